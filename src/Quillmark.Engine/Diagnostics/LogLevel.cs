@@ -1,0 +1,8 @@
+namespace Quillmark.Engine.Diagnostics;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}

@@ -1,0 +1,38 @@
+using Quillmark.Engine.Diagnostics;
+using Quillmark.Engine.Input;
+using Quillmark.Engine.Scene;
+using Quillmark.Engine.Timing;
+
+namespace Quillmark.Engine.Hosting;
+
+/// <summary>
+/// A world for tests: a manual clock with a fixed step, scripted input, a fixed virtual screen and a
+/// backend that draws nothing. Everything logged is kept in <see cref="LogRecord"/>.
+/// </summary>
+public sealed class HeadlessHost : FrameLoop
+{
+    public HeadlessHost(int screenWidth = 1600, int screenHeight = 900, double stepSeconds = 1.0 / 60.0, IFrameBackend? backend = null)
+        : this(new ManualClock(stepSeconds), new ScriptedInput(), screenWidth, screenHeight, backend)
+    {
+    }
+
+    private HeadlessHost(ManualClock clock, ScriptedInput input, int screenWidth, int screenHeight, IFrameBackend? backend)
+        : base(new World(clock), input, backend ?? new GuiOnlyBackend())
+    {
+        Clock = clock;
+        Input = input;
+        World.Screen.Resize(screenWidth, screenHeight);
+        World.Log.AddSink(LogRecord);
+    }
+
+    public ManualClock Clock { get; }
+
+    public ScriptedInput Input { get; }
+
+    public RecordingLogSink LogRecord { get; } = new();
+
+    private sealed class GuiOnlyBackend : IFrameBackend
+    {
+        public void DrawFrame(World world) => world.RunGui();
+    }
+}

@@ -1,0 +1,9 @@
+namespace Quillmark.Engine.Platform;
+
+public enum ScreenOrientation
+{
+    LandscapeLeft,
+    LandscapeRight,
+    Portrait,
+    PortraitUpsideDown,
+}
