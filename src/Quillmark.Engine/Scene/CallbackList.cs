@@ -1,8 +1,8 @@
 namespace Quillmark.Engine.Scene;
 
 /// <summary>
-/// Components that receive one callback, in the order they were added. Components added while the
-/// list is walked wait for the next walk; removed ones are skipped and swept out afterwards.
+/// Components that receive one callback, in the order they were added; only started ones are called.
+/// Components added while the list is walked wait for the next walk; removed ones are skipped and swept out afterwards.
 /// </summary>
 internal sealed class CallbackList
 {
@@ -32,7 +32,7 @@ internal sealed class CallbackList
         for (int i = 0; i < count; i++)
         {
             Component? c = _items[i];
-            if (c is not null && c.IsLive) callback(c);
+            if (c is not null && c.IsLive && c.IsStarted) callback(c);
         }
         Compact();
     }
