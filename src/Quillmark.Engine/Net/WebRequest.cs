@@ -1,0 +1,206 @@
+using System.Collections;
+using System.Text;
+using Quillmark.Engine.Scene;
+
+namespace Quillmark.Engine.Net;
+
+/// <summary>
+/// One HTTP transfer. It starts when it is created, runs on the thread pool, and its state (progress,
+/// done flag, error, body, headers) changes only at the start of a frame of the world that created
+/// it. A routine can yield it: <see cref="MoveNext"/> answers true while the transfer is busy.
+/// </summary>
+public sealed class WebRequest : IEnumerator, IDisposable
+{
+    private const int ReadBufferSize = 16 * 1024;
+
+    private static readonly object ClientGate = new();
+    private static HttpClient? _client;
+
+    private readonly MainThreadQueue _mainThread;
+    private readonly CancellationTokenSource _cancel = new();
+    private float _workerProgress;
+    private int _progressPosted;
+    private bool _disposed;
+
+    private WebRequest(string method, string url, WebForm? form)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(url);
+        Method = method;
+        Url = url;
+        World world = World.Current;
+        _mainThread = world.MainThread;
+        TransferTracker tracker = TransferTracker.Of(world);
+        var message = new HttpRequestMessage(new HttpMethod(method), url);
+        if (form is not null) message.Content = form.ToContent();
+        tracker.Started();
+        HttpClient client = Client;
+        Task.Run(() => TransferAsync(client, message, tracker, _cancel.Token));
+    }
+
+    /// <summary>Starts a GET of <paramref name="url"/>.</summary>
+    public static WebRequest Get(string url) => new(HttpMethod.Get.Method, url, null);
+
+    /// <summary>Starts a POST of <paramref name="form"/> to <paramref name="url"/>.</summary>
+    public static WebRequest Post(string url, WebForm form)
+    {
+        ArgumentNullException.ThrowIfNull(form);
+        return new(HttpMethod.Post.Method, url, form);
+    }
+
+    /// <summary>
+    /// Makes every later request go through <paramref name="handler"/> (tests script answers this way).
+    /// Requests already in flight keep the client they started with.
+    /// </summary>
+    public static void UseHandler(HttpMessageHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        lock (ClientGate) _client = new HttpClient(handler);
+    }
+
+    /// <summary>Goes back to the ordinary network handler.</summary>
+    public static void UseDefaultHandler()
+    {
+        lock (ClientGate) _client = null;
+    }
+
+    private static HttpClient Client
+    {
+        get
+        {
+            lock (ClientGate) return _client ??= new HttpClient(new SocketsHttpHandler());
+        }
+    }
+
+    public string Method { get; }
+
+    public string Url { get; }
+
+    /// <summary>True once the transfer has finished, with or without an error.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>Fraction of the answer received, 0 to 1; 1 once done. Stays 0 while the length is unknown.</summary>
+    public float Progress { get; private set; }
+
+    /// <summary>Empty while all is well; after a transport failure or an HTTP status of 400 or more, what went wrong.</summary>
+    public string Error { get; private set; } = "";
+
+    /// <summary>The HTTP status of the answer; 0 until done, and when no answer arrived.</summary>
+    public int StatusCode { get; private set; }
+
+    /// <summary>The body received; empty until done.</summary>
+    public byte[] Bytes { get; private set; } = [];
+
+    /// <summary>The body as UTF-8 text.</summary>
+    public string Text => Encoding.UTF8.GetString(Bytes);
+
+    /// <summary>The answer's headers (names compared without case); empty until done or when no answer arrived.</summary>
+    public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = EmptyHeaders;
+
+    private static IReadOnlyDictionary<string, string> EmptyHeaders { get; } = new Dictionary<string, string>();
+
+    object? IEnumerator.Current => null;
+
+    /// <summary>True while the transfer is busy, so a routine that yields the request waits for it.</summary>
+    public bool MoveNext() => !IsDone;
+
+    void IEnumerator.Reset() { }
+
+    /// <summary>Abandons the transfer; its result, if it still arrives, is dropped.</summary>
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        _cancel.Cancel();
+    }
+
+    private async Task TransferAsync(HttpClient client, HttpRequestMessage message, TransferTracker tracker, CancellationToken cancel)
+    {
+        TransferResult result;
+        try
+        {
+            result = await ReceiveAsync(client, message, cancel).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (cancel.IsCancellationRequested)
+        {
+            result = TransferResult.Failed("Request aborted");
+        }
+        catch (Exception ex)
+        {
+            result = TransferResult.Failed(Describe(ex));
+        }
+        finally
+        {
+            message.Dispose();
+        }
+        _mainThread.Post(() => Complete(result));
+        tracker.HandedOver();
+    }
+
+    private async Task<TransferResult> ReceiveAsync(HttpClient client, HttpRequestMessage message, CancellationToken cancel)
+    {
+        using HttpResponseMessage response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
+        long? length = response.Content.Headers.ContentLength;
+        using var body = new MemoryStream();
+        await using (Stream stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false))
+        {
+            var buffer = new byte[ReadBufferSize];
+            int read;
+            while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+            {
+                body.Write(buffer, 0, read);
+                if (length > 0) ReportProgress((float)Math.Min(1.0, body.Length / (double)length.Value));
+            }
+        }
+        int status = (int)response.StatusCode;
+        string error = status >= 400 ? StatusText(response) : "";
+        return new TransferResult(status, body.ToArray(), CollectHeaders(response), error);
+    }
+
+    // One progress update at a time is queued, so a large body does not flood the frame loop.
+    private void ReportProgress(float progress)
+    {
+        Volatile.Write(ref _workerProgress, progress);
+        if (Interlocked.Exchange(ref _progressPosted, 1) == 1) return;
+        _mainThread.Post(() =>
+        {
+            Interlocked.Exchange(ref _progressPosted, 0);
+            if (!IsDone) Progress = Volatile.Read(ref _workerProgress);
+        });
+    }
+
+    private void Complete(TransferResult result)
+    {
+        if (_disposed) return;
+        StatusCode = result.StatusCode;
+        Bytes = result.Body;
+        ResponseHeaders = result.Headers;
+        Error = result.Error;
+        Progress = 1f;
+        IsDone = true;
+    }
+
+    private static string StatusText(HttpResponseMessage response)
+    {
+        string reason = string.IsNullOrEmpty(response.ReasonPhrase) ? response.StatusCode.ToString() : response.ReasonPhrase;
+        return $"HTTP/{response.Version} {(int)response.StatusCode} {reason}";
+    }
+
+    private static string Describe(Exception ex)
+    {
+        string text = ex.InnerException is null ? ex.Message : $"{ex.Message} ({ex.InnerException.Message})";
+        return string.IsNullOrWhiteSpace(text) ? ex.GetType().Name : text;
+    }
+
+    private static Dictionary<string, string> CollectHeaders(HttpResponseMessage response)
+    {
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach ((string name, IEnumerable<string> values) in response.Headers) headers[name] = string.Join(", ", values);
+        foreach ((string name, IEnumerable<string> values) in response.Content.Headers) headers[name] = string.Join(", ", values);
+        return headers;
+    }
+
+    private sealed record TransferResult(int StatusCode, byte[] Body, IReadOnlyDictionary<string, string> Headers, string Error)
+    {
+        public static TransferResult Failed(string error) => new(0, [], EmptyHeaders, error);
+    }
+}
