@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Http.Features;
 using Microsoft.Extensions.Logging;
 
 namespace Quillmark.Testing;
@@ -64,8 +65,8 @@ public sealed class LoopbackServer : IAsyncDisposable
     }
 }
 
-/// <summary>What the server received: method, path, raw query, headers and body.</summary>
-public sealed record RecordedRequest(string Method, string Path, string RawQuery, IReadOnlyDictionary<string, string> Headers, byte[] Body, IReadOnlyList<FormPart> Form)
+/// <summary>What the server received: method, the request target as sent (path and query, still escaped), headers, body and form.</summary>
+public sealed record RecordedRequest(string Method, string RawTarget, IReadOnlyDictionary<string, string> Headers, byte[] Body, IReadOnlyList<FormPart> Form)
 {
     public string ContentType => Headers.TryGetValue("Content-Type", out string? value) ? value : "";
 
@@ -91,7 +92,8 @@ public sealed record RecordedRequest(string Method, string Path, string RawQuery
             }
         }
         var headers = request.Headers.ToDictionary(h => h.Key, h => h.Value.ToString(), StringComparer.OrdinalIgnoreCase);
-        return new RecordedRequest(request.Method, request.Path.Value ?? "", request.QueryString.Value ?? "", headers, buffer.ToArray(), parts);
+        string rawTarget = request.HttpContext.Features.Get<IHttpRequestFeature>()?.RawTarget ?? "";
+        return new RecordedRequest(request.Method, rawTarget, headers, buffer.ToArray(), parts);
     }
 }
 

@@ -1,0 +1,58 @@
+using System.Text.Json;
+
+namespace Quillmark.Library.Json;
+
+/// <summary>
+/// The generic JSON reader: objects become <see cref="JsonObject"/>, arrays <see cref="JsonArray"/>,
+/// numbers double, strings string, booleans bool and null null.
+/// </summary>
+public static class JsonReader
+{
+    /// <summary>Reads <paramref name="text"/>; throws <see cref="JsonException"/> when it is not JSON.</summary>
+    public static object? Parse(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        using JsonDocument document = JsonDocument.Parse(text);
+        return Convert(document.RootElement);
+    }
+
+    /// <summary>Reads <paramref name="text"/>; answers false when it is not JSON.</summary>
+    public static bool TryParse(string text, out object? value)
+    {
+        try
+        {
+            value = Parse(text);
+            return true;
+        }
+        catch (JsonException)
+        {
+            value = null;
+            return false;
+        }
+    }
+
+    private static object? Convert(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var obj = new JsonObject();
+                foreach (JsonProperty property in element.EnumerateObject()) obj[property.Name] = Convert(property.Value);
+                return obj;
+            case JsonValueKind.Array:
+                var array = new JsonArray();
+                foreach (JsonElement item in element.EnumerateArray()) array.Add(Convert(item));
+                return array;
+            case JsonValueKind.String:
+                return element.GetString();
+            case JsonValueKind.Number:
+                return element.GetDouble();
+            case JsonValueKind.True:
+                return true;
+            case JsonValueKind.False:
+                return false;
+            default:
+                return null;
+        }
+    }
+}
