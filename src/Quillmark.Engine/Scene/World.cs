@@ -1,5 +1,6 @@
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Input;
+using Quillmark.Engine.Physics;
 using Quillmark.Engine.Platform;
 using Quillmark.Engine.Routines;
 using Quillmark.Engine.Timing;
@@ -42,6 +43,9 @@ public sealed partial class World
     public RoutineScheduler Routines { get; }
 
     public RenderLayers Layers { get; } = new();
+
+    /// <summary>The world's colliders and ray casts against them.</summary>
+    public PhysicsScene Physics { get; } = new();
 
     public SceneRegistry Scenes { get; }
 
