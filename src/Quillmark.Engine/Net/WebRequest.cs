@@ -22,7 +22,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
     private int _progressPosted;
     private bool _disposed;
 
-    private WebRequest(string method, string url, WebForm? form)
+    private WebRequest(string method, string url, WebForm? form, string? savePath = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(url);
         Method = method;
@@ -30,15 +30,31 @@ public sealed class WebRequest : IEnumerator, IDisposable
         World world = World.Current;
         _mainThread = world.MainThread;
         TransferTracker tracker = TransferTracker.Of(world);
+        tracker.Started();
+        if (IsLocalFile(url))
+        {
+            Task.Run(() => Finish(ReadLocalFile(url), tracker));
+            return;
+        }
         var message = new HttpRequestMessage(new HttpMethod(method), url);
         if (form is not null) message.Content = form.ToContent();
-        tracker.Started();
         HttpClient client = Client;
-        Task.Run(() => TransferAsync(client, message, tracker, _cancel.Token));
+        Task.Run(() => TransferAsync(client, message, savePath, tracker, _cancel.Token));
     }
 
-    /// <summary>Starts a GET of <paramref name="url"/>.</summary>
+    /// <summary>Starts a GET of <paramref name="url"/>; a "file://" URL reads a local file.</summary>
     public static WebRequest Get(string url) => new(HttpMethod.Get.Method, url, null);
+
+    /// <summary>
+    /// Starts a GET of <paramref name="url"/> whose body, when the answer is a success, is also
+    /// written to <paramref name="savePath"/> (through a temporary file, so a broken transfer never
+    /// leaves a partial file). A failed write is reported in <see cref="Error"/>.
+    /// </summary>
+    public static WebRequest Download(string url, string savePath)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(savePath);
+        return new(HttpMethod.Get.Method, url, null, savePath);
+    }
 
     /// <summary>Starts a POST of <paramref name="form"/> to <paramref name="url"/>.</summary>
     public static WebRequest Post(string url, WebForm form)
@@ -113,12 +129,13 @@ public sealed class WebRequest : IEnumerator, IDisposable
         _cancel.Cancel();
     }
 
-    private async Task TransferAsync(HttpClient client, HttpRequestMessage message, TransferTracker tracker, CancellationToken cancel)
+    private async Task TransferAsync(HttpClient client, HttpRequestMessage message, string? savePath, TransferTracker tracker, CancellationToken cancel)
     {
         TransferResult result;
         try
         {
             result = await ReceiveAsync(client, message, cancel).ConfigureAwait(false);
+            if (savePath is not null && result.Error.Length == 0) result = Save(result, savePath);
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -132,8 +149,45 @@ public sealed class WebRequest : IEnumerator, IDisposable
         {
             message.Dispose();
         }
+        Finish(result, tracker);
+    }
+
+    private void Finish(TransferResult result, TransferTracker tracker)
+    {
         _mainThread.Post(() => Complete(result));
         tracker.HandedOver();
+    }
+
+    private static bool IsLocalFile(string url) => url.StartsWith("file://", StringComparison.OrdinalIgnoreCase);
+
+    private static TransferResult ReadLocalFile(string url)
+    {
+        try
+        {
+            string path = new Uri(url).LocalPath;
+            return new TransferResult(200, File.ReadAllBytes(path), EmptyHeaders, "");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or UriFormatException)
+        {
+            return TransferResult.Failed(Describe(ex));
+        }
+    }
+
+    private static TransferResult Save(TransferResult result, string savePath)
+    {
+        string temporary = savePath + ".part";
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(savePath));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            File.WriteAllBytes(temporary, result.Body);
+            File.Move(temporary, savePath, overwrite: true);
+            return result;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return result with { Error = $"Could not save {savePath}: {Describe(ex)}" };
+        }
     }
 
     private async Task<TransferResult> ReceiveAsync(HttpClient client, HttpRequestMessage message, CancellationToken cancel)

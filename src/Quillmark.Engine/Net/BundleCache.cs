@@ -1,0 +1,39 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Quillmark.Engine.Net;
+
+/// <summary>
+/// Keeps downloaded bundles on local storage by URL and version: a fetch is read from disk when
+/// that URL and version are there, and downloaded and kept otherwise. File names are a hash of
+/// URL and version, so nothing in a URL can name a place outside the cache folder.
+/// </summary>
+public sealed class BundleCache
+{
+    public BundleCache(string folder)
+    {
+        Folder = Path.GetFullPath(folder);
+        Directory.CreateDirectory(Folder);
+    }
+
+    public string Folder { get; }
+
+    /// <summary>True once the cache folder is usable.</summary>
+    public bool IsReady => Directory.Exists(Folder);
+
+    /// <summary>The file a URL and version are kept in.</summary>
+    public string PathFor(string url, int version)
+    {
+        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{version}\n{url}"));
+        return Path.Combine(Folder, Convert.ToHexStringLower(hash) + ".cache");
+    }
+
+    public bool Contains(string url, int version) => File.Exists(PathFor(url, version));
+
+    /// <summary>Starts the fetch of <paramref name="url"/> at <paramref name="version"/>, from disk when it is kept.</summary>
+    public WebRequest Fetch(string url, int version)
+    {
+        string path = PathFor(url, version);
+        return File.Exists(path) ? WebRequest.Get(new Uri(path).AbsoluteUri) : WebRequest.Download(url, path);
+    }
+}
