@@ -1,0 +1,3 @@
+namespace NuboConfigurator.ServerServices;
+
+public sealed record NuboCountry(string Id, string Name);

@@ -1,0 +1,7 @@
+namespace NuboConfigurator;
+
+public enum SofaCoatingType
+{
+    EnkeleBekleding = 0,
+    DubbeleBekleding = 1,
+}
