@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmark.Engine.Mathematics;
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI.Drawing;
 
@@ -43,6 +44,9 @@ public sealed class Canvas : Component
         get => _pixelsPerUnit;
         set => _pixelsPerUnit = value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(PixelsPerUnit), "Pixels per unit must be positive.");
     }
+
+    /// <summary>The camera whose screen rays find this world-space canvas's graphics under the pointer; null leaves it out of pointer hit tests.</summary>
+    public Camera? PointerCamera { get; set; }
 
     public bool IsOverlay => Mode == CanvasMode.ScreenOverlay;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI.Drawing;
 
@@ -10,7 +11,7 @@ namespace Quillmark.Engine.UI;
 /// </summary>
 public abstract class UiGraphic : Component
 {
-    public UiColor Color { get; set; } = UiColor.White;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>True when pointer hit tests can find this graphic.</summary>
     public bool ReceivesPointer { get; set; }

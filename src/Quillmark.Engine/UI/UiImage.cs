@@ -1,3 +1,4 @@
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.UI.Drawing;
 
 namespace Quillmark.Engine.UI;
@@ -11,7 +12,7 @@ public sealed class UiImage : UiGraphic
     public UiImage() => ReceivesPointer = true;
 
     /// <summary>The picture stretched over the rectangle; null fills it with <see cref="UiGraphic.Color"/>.</summary>
-    public object? Texture { get; set; }
+    public Texture? Texture { get; set; }
 
     protected internal override void AddDrawItems(UiDrawList list)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.UI.Drawing;
 using Quillmark.Engine.UI.Text;
 

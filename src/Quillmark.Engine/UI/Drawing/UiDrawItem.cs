@@ -1,3 +1,4 @@
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.UI.Text;
 
 namespace Quillmark.Engine.UI.Drawing;
@@ -13,13 +14,13 @@ public readonly record struct UiDrawItem
 
     public required PixelRect Rect { get; init; }
 
-    public required UiColor Color { get; init; }
+    public required Color Color { get; init; }
 
     /// <summary>The graphic that produced the item.</summary>
     public required UiGraphic Source { get; init; }
 
     /// <summary>The picture of an image item; null for the other kinds.</summary>
-    public object? Texture { get; init; }
+    public Texture? Texture { get; init; }
 
     /// <summary>The line of a text item; null for the other kinds.</summary>
     public string? Text { get; init; }

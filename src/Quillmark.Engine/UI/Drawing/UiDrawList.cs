@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.UI.Text;
 
 namespace Quillmark.Engine.UI.Drawing;
@@ -26,14 +27,14 @@ public sealed class UiDrawList
 
     public IReadOnlyList<UiDrawItem> Items => _items;
 
-    public void AddRectangle(UiGraphic source, PixelRect rect, UiColor color) =>
+    public void AddRectangle(UiGraphic source, PixelRect rect, Color color) =>
         _items.Add(new UiDrawItem { Kind = UiDrawKind.Rectangle, Rect = rect.Scaled(PixelScale), Color = color, Source = source });
 
-    public void AddImage(UiGraphic source, PixelRect rect, object texture, UiColor color) =>
+    public void AddImage(UiGraphic source, PixelRect rect, Texture texture, Color color) =>
         _items.Add(new UiDrawItem { Kind = UiDrawKind.Image, Rect = rect.Scaled(PixelScale), Color = color, Source = source, Texture = texture });
 
     /// <summary>Adds one line of text; <paramref name="lineBox"/> and <paramref name="fontSize"/> are in canvas pixels.</summary>
-    public void AddText(UiGraphic source, PixelRect lineBox, string line, UiFontWeight weight, float fontSize, UiColor color) =>
+    public void AddText(UiGraphic source, PixelRect lineBox, string line, UiFontWeight weight, float fontSize, Color color) =>
         _items.Add(new UiDrawItem
         {
             Kind = UiDrawKind.Text,

@@ -6,11 +6,12 @@ namespace Quillmark.Engine.UI.Pointer;
 
 /// <summary>
 /// Finds the UI under a screen point: the topmost graphic that receives the pointer, on the topmost
-/// overlay canvas that has one. Inactive objects, disabled graphics and disabled canvases are skipped.
+/// overlay canvas that has one; below the overlays, the nearest world-space canvas with a pointer
+/// camera that has one. Inactive objects, disabled graphics and disabled canvases are skipped.
 /// </summary>
 public static class UiHitTest
 {
-    /// <summary>The topmost graphic under <paramref name="screenPoint"/> on an overlay canvas, or null.</summary>
+    /// <summary>The topmost graphic under <paramref name="screenPoint"/>, or null.</summary>
     public static UiHit? AtScreenPoint(World world, Vector2 screenPoint)
     {
         List<Canvas> canvases = CanvasOrder.InDrawOrder(world);
@@ -22,7 +23,7 @@ public static class UiHitTest
             UiHit? hit = OnCanvas(canvas, canvas.ScreenToCanvas(screenPoint), graphics);
             if (hit is not null) return hit;
         }
-        return null;
+        return NearestInWorld(canvases, screenPoint, graphics);
     }
 
     /// <summary>The topmost graphic of a world-space canvas that a world ray meets first, or null.</summary>
@@ -33,8 +34,25 @@ public static class UiHitTest
         return OnCanvas(canvas, canvasPoint, new List<UiGraphic>());
     }
 
-    /// <summary>True when the pointer of this frame is over an overlay graphic that receives it.</summary>
+    /// <summary>True when the pointer of this frame is over a graphic that receives it.</summary>
     public static bool IsPointerOverUi(World world) => AtScreenPoint(world, world.Input.PointerPosition) is not null;
+
+    private static UiHit? NearestInWorld(List<Canvas> canvases, Vector2 screenPoint, List<UiGraphic> graphics)
+    {
+        UiHit? nearest = null;
+        float nearestDistance = float.PositiveInfinity;
+        for (int i = canvases.Count - 1; i >= 0; i--)
+        {
+            Canvas canvas = canvases[i];
+            if (canvas.IsOverlay || canvas.PointerCamera is not { IsActiveAndEnabled: true } camera) continue;
+            if (!canvas.TryRayToCanvas(camera.ScreenPointToRay(screenPoint), out Vector2 canvasPoint, out float distance) || distance >= nearestDistance) continue;
+            UiHit? hit = OnCanvas(canvas, canvasPoint, graphics);
+            if (hit is null) continue;
+            nearest = hit;
+            nearestDistance = distance;
+        }
+        return nearest;
+    }
 
     private static UiHit? OnCanvas(Canvas canvas, Vector2 canvasPoint, List<UiGraphic> graphics)
     {

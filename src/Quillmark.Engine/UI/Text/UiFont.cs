@@ -1,5 +1,5 @@
-using System.Reflection;
 using System.Text;
+using Quillmark.Engine.Resources;
 using SkiaSharp;
 
 namespace Quillmark.Engine.UI.Text;
@@ -12,6 +12,7 @@ namespace Quillmark.Engine.UI.Text;
 public sealed class UiFont
 {
     private const float MeasuringSize = 1000f;
+    private const string FontFolder = "Fonts/";
 
     private static readonly Lazy<UiFont> RegularFace = new(() => Load(UiFontWeight.Regular, "NotoSans-Regular.ttf"));
     private static readonly Lazy<UiFont> BoldFace = new(() => Load(UiFontWeight.Bold, "NotoSans-Bold.ttf"));
@@ -81,7 +82,8 @@ public sealed class UiFont
 
     private static UiFont Load(UiFontWeight weight, string fileName)
     {
-        byte[] file = ReadEmbedded(fileName);
+        byte[] file = BuiltInResources.ReadAllBytes(FontFolder + fileName)
+            ?? throw new InvalidOperationException($"The font {fileName} is not among the built-in resources.");
         using SKData data = SKData.CreateCopy(file);
         using SKTypeface typeface = SKTypeface.FromData(data) ?? throw new InvalidDataException($"The embedded font {fileName} does not load.");
         using var font = new SKFont(typeface, MeasuringSize)
@@ -105,16 +107,5 @@ public sealed class UiFont
         Span<float> width = stackalloc float[1];
         font.GetGlyphWidths([glyph], width, Span<SKRect>.Empty, null);
         return width[0] / MeasuringSize;
-    }
-
-    private static byte[] ReadEmbedded(string fileName)
-    {
-        Assembly assembly = typeof(UiFont).Assembly;
-        string name = assembly.GetManifestResourceNames().FirstOrDefault(n => n.EndsWith(fileName, StringComparison.Ordinal))
-            ?? throw new InvalidOperationException($"The font {fileName} is not embedded in {assembly.GetName().Name}.");
-        using Stream stream = assembly.GetManifestResourceStream(name)!;
-        using var copy = new MemoryStream();
-        stream.CopyTo(copy);
-        return copy.ToArray();
     }
 }
