@@ -12,18 +12,18 @@ public sealed partial class World
         Time.BeginFrame();
         MainThread.Drain(ex => Log.Error($"Work handed to the frame loop failed: {ex}"));
         RunStarts();
-        _frameList.ForEach(c => Invoke(c, static x => x.OnFrame()));
+        _frameList.ForEach(_runFrame);
         Routines.StepFrame();
-        _lateFrameList.ForEach(c => Invoke(c, static x => x.OnLateFrame()));
+        _lateFrameList.ForEach(_runLateFrame);
     }
 
     /// <summary>The GUI pass; the renderer calls it after drawing the scene.</summary>
-    public void RunGui() => _guiList.ForEach(c => Invoke(c, static x => x.OnGui()));
+    public void RunGui() => _guiList.ForEach(_runGui);
 
     /// <summary>Ends a frame after it was drawn: end-of-frame callbacks and waits, then destruction and scene loads.</summary>
     public void RunEndOfFrame()
     {
-        _endOfFrameList.ForEach(c => Invoke(c, static x => x.OnEndOfFrame()));
+        _endOfFrameList.ForEach(_runEndOfFrame);
         Routines.StepEndOfFrame();
         ProcessDestruction();
         Scenes.LoadPending();

@@ -26,11 +26,21 @@ public sealed partial class World
     private readonly List<Component> _componentsToDestroy = new();
     private readonly Dictionary<Type, Component> _singletons = new();
 
+    // Made once, so a frame allocates nothing to walk its callback lists.
+    private readonly Action<Component> _runFrame;
+    private readonly Action<Component> _runLateFrame;
+    private readonly Action<Component> _runEndOfFrame;
+    private readonly Action<Component> _runGui;
+
     public World(IFrameClock clock)
     {
         Time = new FrameTime(clock);
         Routines = new RoutineScheduler(this);
         Scenes = new SceneRegistry(this);
+        _runFrame = c => Invoke(c, static x => x.OnFrame());
+        _runLateFrame = c => Invoke(c, static x => x.OnLateFrame());
+        _runEndOfFrame = c => Invoke(c, static x => x.OnEndOfFrame());
+        _runGui = c => Invoke(c, static x => x.OnGui());
     }
 
     /// <summary>The world of the host running on this thread.</summary>
