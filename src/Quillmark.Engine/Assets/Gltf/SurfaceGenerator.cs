@@ -1,0 +1,87 @@
+using System.Numerics;
+
+namespace Quillmark.Engine.Assets.Gltf;
+
+/// <summary>Fills in normals and tangents that a mesh was exported without.</summary>
+internal static class SurfaceGenerator
+{
+    private const float Degenerate = 1e-12f;
+
+    /// <summary>Beyond this, a normal is too close to the X axis to cross with it.</summary>
+    private const float NearlyParallel = 0.9f;
+
+    /// <summary>
+    /// Smooth normals: each vertex gets the area-weighted sum of its triangles' face normals. With
+    /// clockwise front faces in the engine's frame, cross(b - a, c - a) points out of the front.
+    /// </summary>
+    public static Vector3[] Normals(Vector3[] positions, int[] indices)
+    {
+        var normals = new Vector3[positions.Length];
+        for (int i = 0; i + 2 < indices.Length; i += 3)
+        {
+            int a = indices[i], b = indices[i + 1], c = indices[i + 2];
+            Vector3 face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
+            normals[a] += face;
+            normals[b] += face;
+            normals[c] += face;
+        }
+        for (int v = 0; v < normals.Length; v++) normals[v] = NormalizeOr(normals[v], Vector3.UnitY);
+        return normals;
+    }
+
+    /// <summary>
+    /// Tangents along increasing U, accumulated per triangle and made perpendicular to the normal;
+    /// W is the sign that makes cross(normal, tangent) × W point along increasing V.
+    /// </summary>
+    public static Vector4[] Tangents(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
+    {
+        var uDirections = new Vector3[positions.Length];
+        var vDirections = new Vector3[positions.Length];
+        if (uvs.Length == positions.Length)
+        {
+            for (int i = 0; i + 2 < indices.Length; i += 3)
+            {
+                AccumulateTriangle(positions, uvs, indices[i], indices[i + 1], indices[i + 2], uDirections, vDirections);
+            }
+        }
+
+        var tangents = new Vector4[positions.Length];
+        for (int v = 0; v < positions.Length; v++)
+        {
+            Vector3 n = normals[v];
+            Vector3 t = uDirections[v] - n * Vector3.Dot(n, uDirections[v]);
+            if (t.LengthSquared() < Degenerate) t = AnyPerpendicular(n);
+            t = Vector3.Normalize(t);
+            float sign = Vector3.Dot(Vector3.Cross(n, t), vDirections[v]) < 0f ? -1f : 1f;
+            tangents[v] = new Vector4(t, sign);
+        }
+        return tangents;
+    }
+
+    private static void AccumulateTriangle(Vector3[] positions, Vector2[] uvs, int a, int b, int c, Vector3[] uDirections, Vector3[] vDirections)
+    {
+        Vector3 e1 = positions[b] - positions[a];
+        Vector3 e2 = positions[c] - positions[a];
+        Vector2 d1 = uvs[b] - uvs[a];
+        Vector2 d2 = uvs[c] - uvs[a];
+        float determinant = d1.X * d2.Y - d2.X * d1.Y;
+        if (MathF.Abs(determinant) < Degenerate) return;
+        float r = 1f / determinant;
+        Vector3 u = (e1 * d2.Y - e2 * d1.Y) * r;
+        Vector3 v = (e2 * d1.X - e1 * d2.X) * r;
+        foreach (int i in (ReadOnlySpan<int>)[a, b, c])
+        {
+            uDirections[i] += u;
+            vDirections[i] += v;
+        }
+    }
+
+    private static Vector3 AnyPerpendicular(Vector3 n)
+    {
+        Vector3 other = MathF.Abs(n.X) < NearlyParallel ? Vector3.UnitX : Vector3.UnitY;
+        return Vector3.Cross(other, n);
+    }
+
+    private static Vector3 NormalizeOr(Vector3 v, Vector3 fallback) =>
+        v.LengthSquared() < Degenerate ? fallback : Vector3.Normalize(v);
+}
