@@ -1,0 +1,73 @@
+using System.Numerics;
+using Quillmark.Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineTouch = Quillmark.Engine.Input.Touch;
+
+namespace Quillmark.Engine.Raylib;
+
+/// <summary>Reads mouse, keyboard, typed characters and touches from raylib once per frame.</summary>
+public sealed class RaylibInput : IInputSource
+{
+    private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
+
+    private Dictionary<int, Vector2> _previousTouches = new();
+
+    public void Read(InputSnapshot snapshot)
+    {
+        snapshot.PointerPosition = GetMousePosition();
+        for (int i = 0; i < Buttons.Length; i++) snapshot.ButtonsHeld[i] = IsMouseButtonDown(Buttons[i]);
+        snapshot.ScrollDelta = GetMouseWheelMove();
+        ReadKeys(snapshot);
+        ReadTypedCharacters(snapshot);
+        ReadTouches(snapshot);
+    }
+
+    private static void ReadKeys(InputSnapshot snapshot)
+    {
+        snapshot.KeysHeld.Clear();
+        foreach (Key key in RaylibKeys.Mapped)
+        {
+            foreach (KeyboardKey code in RaylibKeys.CodesOf(key))
+            {
+                if (!IsKeyDown(code)) continue;
+                snapshot.KeysHeld.Add(key);
+                break;
+            }
+        }
+    }
+
+    private static void ReadTypedCharacters(InputSnapshot snapshot)
+    {
+        snapshot.TypedCharacters.Clear();
+        for (int codePoint = GetCharPressed(); codePoint > 0; codePoint = GetCharPressed())
+        {
+            snapshot.TypedCharacters.AddRange(char.ConvertFromUtf32(codePoint));
+        }
+    }
+
+    private void ReadTouches(InputSnapshot snapshot)
+    {
+        snapshot.Touches.Clear();
+        var current = new Dictionary<int, Vector2>();
+        int count = GetTouchPointCount();
+        for (int i = 0; i < count; i++)
+        {
+            int id = GetTouchPointId(i);
+            Vector2 position = GetTouchPosition(i);
+            current[id] = position;
+            if (!_previousTouches.TryGetValue(id, out Vector2 before))
+            {
+                snapshot.Touches.Add(new EngineTouch(id, position, Vector2.Zero, TouchPhase.Began));
+                continue;
+            }
+            Vector2 delta = position - before;
+            snapshot.Touches.Add(new EngineTouch(id, position, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+        foreach ((int id, Vector2 position) in _previousTouches)
+        {
+            if (!current.ContainsKey(id)) snapshot.Touches.Add(new EngineTouch(id, position, Vector2.Zero, TouchPhase.Ended));
+        }
+        _previousTouches = current;
+    }
+}

@@ -1,0 +1,209 @@
+using System.Numerics;
+using Quillmark.Engine.Diagnostics;
+using Quillmark.Engine.Raylib.Ui;
+using Quillmark.Engine.Rendering;
+using Quillmark.Engine.Scene;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineColor = Quillmark.Engine.Rendering.Color;
+using EngineMaterial = Quillmark.Engine.Rendering.Material;
+using EngineMesh = Quillmark.Engine.Rendering.Mesh;
+using EngineTexture = Quillmark.Engine.Rendering.Texture;
+
+namespace Quillmark.Engine.Raylib;
+
+/// <summary>
+/// Draws a world with raylib into the open window: every enabled camera by rising depth into its
+/// render target or the window, then the UI and the GUI pass. Meshes and textures are uploaded on
+/// first use (meshes again when their version changes) and kept until released as unused; materials
+/// have no GPU copy of their own. Render targets are drawn at twice their size and shrunk on read-back,
+/// which smooths edges where the window has no multisampling. Create it after the window is open.
+/// </summary>
+public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
+{
+    /// <summary>Render targets are drawn at this many times their size.</summary>
+    public const int TargetSupersampling = 2;
+
+    private const int CullFrontFaces = 0;
+    private const int CullBackFaces = 1;
+
+    private readonly LitShader _shader = new();
+    private readonly Raylib_cs.Material _drawMaterial;
+    private readonly Texture2D _white;
+    private readonly ResidentResources<EngineMesh, GpuMesh> _meshes = new(GpuMesh.Upload, mesh => mesh.Release());
+    private readonly ResidentResources<EngineTexture, Texture2D> _textures = new(UploadTexture, UnloadTexture);
+    private readonly ResidentResources<RenderTarget, RenderTexture2D> _targets = new(UploadTarget, UnloadRenderTexture);
+    private readonly UiPainter _ui;
+    private string? _screenshotPath;
+
+    public RaylibRenderBackend()
+    {
+        _white = UploadPixels([byte.MaxValue, byte.MaxValue, byte.MaxValue, byte.MaxValue], 1, 1);
+        _drawMaterial = LoadMaterialDefault();
+        _drawMaterial.Shader = _shader.Shader;
+        _ui = new UiPainter(TextureOf);
+    }
+
+    /// <summary>How many meshes and textures are on the GPU now (render targets counted as textures).</summary>
+    public ResourceCounts LiveResources => new(_meshes.Count, 0, _textures.Count, _targets.Count);
+
+    /// <summary>Saves the window as an image file (PNG or JPEG by its extension) at the end of the next drawn frame.</summary>
+    public void SaveScreenshotAfterNextFrame(string path) => _screenshotPath = path;
+
+    public void DrawFrame(World world)
+    {
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.Black);
+        _ui.Collect(world);
+        foreach (Camera camera in WorldRendering.Of(world).CamerasInDrawOrder()) Render(camera);
+        _ui.PaintOverlay();
+        world.RunGui();
+        SavePendingScreenshot(world.Log);
+        EndDrawing();
+    }
+
+    public void Render(Camera camera)
+    {
+        if (camera.Target is null)
+        {
+            DrawCameraPass(camera);
+            return;
+        }
+        BeginTextureMode(_targets.Get(camera.Target));
+        DrawCameraPass(camera);
+        EndTextureMode();
+    }
+
+    public unsafe RgbImage ReadBack(RenderTarget target)
+    {
+        if (!_targets.Contains(target)) return new RgbImage(target.Width, target.Height);
+        Image image = LoadImageFromTexture(_targets.Get(target).Texture);
+        ImageFlipVertical(ref image);
+        ImageResize(ref image, target.Width, target.Height);
+        ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+        var pixels = new byte[target.Width * target.Height * RgbImage.BytesPerPixel];
+        new ReadOnlySpan<byte>(image.Data, pixels.Length).CopyTo(pixels);
+        UnloadImage(image);
+        return new RgbImage(target.Width, target.Height, pixels);
+    }
+
+    public void ReleaseUnusedResources(World world)
+    {
+        ResourceUsage usage = ResourceUsage.Of(world);
+        _meshes.ReleaseAllBut(usage.Meshes);
+        _textures.ReleaseAllBut(usage.Textures);
+        _targets.ReleaseAllBut(usage.RenderTargets);
+    }
+
+    public unsafe void Dispose()
+    {
+        _ui.Dispose();
+        _meshes.ReleaseAll();
+        _textures.ReleaseAll();
+        _targets.ReleaseAll();
+        UnloadTexture(_white);
+        _shader.Dispose();
+        MemFree(_drawMaterial.Maps);
+    }
+
+    private void DrawCameraPass(Camera camera)
+    {
+        WorldRendering rendering = WorldRendering.Of(camera.World);
+        ClearBackground(ToRaylib(camera.BackgroundColor));
+        BeginCamera(camera);
+        _shader.SetScene(camera, rendering);
+        foreach (Renderer renderer in rendering.VisibleTo(camera)) DrawRenderer(renderer);
+        _ui.PaintWorldSpace(GlFrame.Mirror);
+        EndCamera();
+    }
+
+    /// <summary>Like raylib's BeginMode3D, with our own matrices in OpenGL's frame.</summary>
+    private static void BeginCamera(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(GlFrame.ToRaylib(GlFrame.Projection(camera)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(GlFrame.ToRaylib(GlFrame.View(camera)));
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFrontFaces);
+    }
+
+    private static void EndCamera()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBackFaces);
+        EndMode3D();
+    }
+
+    private unsafe void DrawRenderer(Renderer renderer)
+    {
+        EngineMesh mesh = renderer.MeshToDraw!;
+        GpuMesh gpu = _meshes.Get(mesh, mesh.Version);
+        Matrix4x4 model = GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld));
+        IReadOnlyList<EngineMaterial> materials = renderer.SharedMaterials;
+        for (int i = 0; i < gpu.Parts.Length; i++)
+        {
+            if (gpu.Parts[i] is not { } part) continue;
+            EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(i, materials.Count - 1)];
+            ApplySurface(material);
+            DrawMesh(part, _drawMaterial, model);
+        }
+    }
+
+    private unsafe void ApplySurface(EngineMaterial? material)
+    {
+        EngineTexture? texture = material?.MainTexture;
+        Vector2 scale = material?.GetTextureScale(EngineMaterial.MainTextureName) ?? Vector2.One;
+        Vector2 offset = material?.GetTextureOffset(EngineMaterial.MainTextureName) ?? Vector2.Zero;
+        if (texture?.RenderTarget is not null)
+        {
+            // Render targets hold their rows bottom first.
+            scale.Y = -scale.Y;
+            offset.Y = 1f - offset.Y;
+        }
+        _drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? _white : TextureOf(texture);
+        _shader.SetSurface(material?.Color ?? EngineColor.White, new Vector4(scale, offset.X, offset.Y));
+    }
+
+    private Texture2D TextureOf(EngineTexture texture) =>
+        texture.RenderTarget is { } target ? _targets.Get(target).Texture : _textures.Get(texture);
+
+    private void SavePendingScreenshot(Logger log)
+    {
+        if (_screenshotPath is null) return;
+        Image image = LoadImageFromScreen();
+        if (!ExportImage(image, _screenshotPath)) log.Error($"The screenshot could not be saved to {_screenshotPath}.");
+        UnloadImage(image);
+        _screenshotPath = null;
+    }
+
+    private static Texture2D UploadTexture(EngineTexture texture)
+    {
+        Texture2D uploaded = UploadPixels(texture.Pixels, texture.Width, texture.Height);
+        GenTextureMipmaps(ref uploaded);
+        SetTextureFilter(uploaded, TextureFilter.Trilinear);
+        SetTextureWrap(uploaded, TextureWrap.Repeat);
+        return uploaded;
+    }
+
+    private static unsafe Texture2D UploadPixels(byte[] rgba, int width, int height)
+    {
+        fixed (byte* pixels = rgba)
+        {
+            uint id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+    }
+
+    private static RenderTexture2D UploadTarget(RenderTarget target)
+    {
+        RenderTexture2D texture = LoadRenderTexture(target.Width * TargetSupersampling, target.Height * TargetSupersampling);
+        SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    private static Raylib_cs.Color ToRaylib(EngineColor color) =>
+        new(EngineColor.ToByte(color.R), EngineColor.ToByte(color.G), EngineColor.ToByte(color.B), EngineColor.ToByte(color.A));
+}
