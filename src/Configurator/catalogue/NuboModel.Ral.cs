@@ -1,3 +1,5 @@
+using Quillmark.Engine.Rendering;
+
 namespace NuboConfigurator.ServerServices;
 
 public sealed partial class NuboModel
@@ -19,7 +21,7 @@ public sealed partial class NuboModel
     public string RALWildcard { get; private set; } = DefaultRalWildcard;
 
     /// <summary>The material that replaces the default material of RAL slots, or null.</summary>
-    public object? RALOverrideDefaultMaterial { get; private set; }
+    public Material? RALOverrideDefaultMaterial { get; private set; }
 
     /// <summary>The RAL variant id of an element: the RAL code in place of the model id.</summary>
     public static string? MakeRal(string? elementID, string? ralID)
@@ -32,7 +34,7 @@ public sealed partial class NuboModel
     /// Sets the model's RAL defaults and each element's RAL material, base element and variant foot.
     /// <paramref name="aluminiumHighGloss"/> is the scene's default aluminium high-gloss material.
     /// </summary>
-    public void ResolveRal(object? aluminiumHighGloss)
+    public void ResolveRal(Material? aluminiumHighGloss)
     {
         string defaultRalName = BlackRalName;
         RALOverrideDefaultMaterial = null;

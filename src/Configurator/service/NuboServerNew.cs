@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 using Quillmark.Library.Json;
 using Quillmark.Library.Net;
@@ -34,7 +35,7 @@ public sealed partial class NuboServerNew : Component
     public bool VersionCancel { get; private set; }
 
     /// <summary>The scene's aluminium high-gloss material, handed to models whose RAL slots default to it.</summary>
-    public object? AluminiumHighGloss { get; set; }
+    public Material? AluminiumHighGloss { get; set; }
 
     /// <summary>Every handled or retried request notification, re-raised with this client as sender.</summary>
     public event EventHandler<RequestHandledArgs>? ServerUpdatedEvent;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 
 namespace Quillmark.Engine.Net;
@@ -21,6 +22,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
     private float _workerProgress;
     private int _progressPosted;
     private bool _disposed;
+    private Texture? _texture;
 
     private WebRequest(string method, string url, WebForm? form, string? savePath = null)
     {
@@ -108,6 +110,9 @@ public sealed class WebRequest : IEnumerator, IDisposable
 
     /// <summary>The body as UTF-8 text.</summary>
     public string Text => Encoding.UTF8.GetString(Bytes);
+
+    /// <summary>The body decoded as a PNG or JPEG image, on first use; null when it is not one.</summary>
+    public Texture? Texture => IsDone ? _texture ??= Texture.Decode(Bytes, Url) : null;
 
     /// <summary>The answer's headers (names compared without case); empty until done or when no answer arrived.</summary>
     public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = EmptyHeaders;

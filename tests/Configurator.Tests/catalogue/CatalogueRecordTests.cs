@@ -2,6 +2,7 @@ using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
+using Quillmark.Engine.Rendering;
 using Quillmark.Library.Json;
 using static Configurator.Tests.ServiceHarness;
 
@@ -11,13 +12,15 @@ public class CatalogueRecordTests
 {
     private readonly HeadlessHost _host = new();
 
+    private static Material Aluminium { get; } = new(Shader.Find(ShaderLibrary.StandardName)!, "Aluminium high gloss");
+
     private static NuboModel Model(string header, string elements, string relations = """{"success":true}""")
     {
         var model = new NuboModel();
         model.SetHeaderFields(Table(header));
         model.SetAvailableElements(((JsonArray)JsonReader.Parse(elements)!).OfType<JsonObject>().Select(e => new NuboElement(e)).ToList());
         model.ResolveOptions();
-        model.ResolveRal("aluminium");
+        model.ResolveRal(Aluminium);
         model.SetRelations(Table(relations));
         return model;
     }
@@ -116,7 +119,7 @@ public class CatalogueRecordTests
         Assert.True(model.HasRal);
         NuboElement ral = model.AvailableElements[2];
         Assert.Equal(("6254 gmfxr s", "6254 leg a", "R3000leg a", "45"), (ral.RalBaseElementID, ral.RalOriginalVariantFoot, ral.VariantFoot, ral.SeatingHeight));
-        Assert.Equal(("Aluminium", (object?)"aluminium"), (model.RALWildcard, model.RALOverrideDefaultMaterial));
+        Assert.Equal(("Aluminium", Aluminium), (model.RALWildcard, model.RALOverrideDefaultMaterial));
         Assert.Equal(["R1000other"], model.AvailableElements[1].RalVariants!);
     }
 
@@ -127,7 +130,7 @@ public class CatalogueRecordTests
     public void Ral_wildcard_by_model(string modelId, string wildcard)
     {
         NuboModel model = Model($$"""{"modelid":"{{modelId}}"}""", "[]");
-        Assert.Equal((wildcard, (object?)null, false), (model.RALWildcard, model.RALOverrideDefaultMaterial, model.HasRal));
+        Assert.Equal((wildcard, (Material?)null, false), (model.RALWildcard, model.RALOverrideDefaultMaterial, model.HasRal));
     }
 
     [Theory]

@@ -73,6 +73,23 @@ public class WebRequestTests
     }
 
     [Fact]
+    public async Task An_image_body_decodes_into_a_texture_and_text_does_not()
+    {
+        using var bitmap = new SkiaSharp.SKBitmap(3, 2);
+        byte[] png = bitmap.Encode(SkiaSharp.SKEncodedImageFormat.Png, 100).ToArray();
+        await using LoopbackServer server = await LoopbackServer.StartAsync((context, _) =>
+            context.Request.Path == "/image.png" ? context.Response.Body.WriteAsync(png).AsTask() : context.Response.WriteAsync("not an image"));
+
+        var image = WebRequest.Get(server.Url("/image.png"));
+        var text = WebRequest.Get(server.Url("/text"));
+
+        Assert.Null(image.Texture);
+        Assert.True(_host.RunUntilWithTransfers(() => image.IsDone && text.IsDone, MaxFrames, TransferTimeout));
+        Assert.Equal((3, 2), (image.Texture!.Width, image.Texture.Height));
+        Assert.Null(text.Texture);
+    }
+
+    [Fact]
     public async Task A_refused_connection_gives_an_error_text()
     {
         LoopbackServer server = await LoopbackServer.StartJsonAsync("{}");
