@@ -168,17 +168,19 @@ public sealed class AssetBundle
 
     private SceneObject? ReadTemplate(byte[] bytes, string assetName, string fileName)
     {
-        Schema.ModelRoot model;
+        int built = _templateHolder.Transform.ChildCount;
         try
         {
-            model = Schema.ModelRoot.ParseGLB(bytes);
+            Schema.ModelRoot model = Schema.ModelRoot.ParseGLB(bytes);
+            return new GltfTemplateImporter(_templateWorld, _components, _shaders).Import(model, assetName, _templateHolder.Transform);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
+            // Content errors surface from the glTF reader as many exception types; none may escape a load.
+            while (_templateHolder.Transform.ChildCount > built) _templateWorld.DestroyNow(_templateHolder.Transform.GetChild(built).Owner);
             Log.Warning($"Bundle '{Name}': '{fileName}' is not a readable glTF binary: {ex.Message}");
             return null;
         }
-        return new GltfTemplateImporter(_templateWorld, _components, _shaders).Import(model, assetName, _templateHolder.Transform);
     }
 
     private static byte[] ReadAll(ZipArchiveEntry entry)

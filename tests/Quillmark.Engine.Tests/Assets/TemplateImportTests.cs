@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmark.Engine.Animation;
 using Quillmark.Engine.Assets;
+using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
@@ -95,5 +96,24 @@ public class TemplateImportTests
         Mesh templateMesh = template.Transform.FindChild("seat")!.Owner.GetComponent<MeshRenderer>()!.Mesh!;
         Assert.Same(templateMesh, instance.Transform.FindChild("seat")!.Owner.GetComponent<MeshRenderer>()!.Mesh);
         Assert.Same(templateMesh, instance.Transform.Find("back/cushion")!.Owner.GetComponent<MeshRenderer>()!.Mesh);
+    }
+
+    [Fact]
+    public void An_unregistered_type_or_an_unusable_value_is_skipped_with_a_warning()
+    {
+        var model = SharpGLTF.Schema2.ModelRoot.CreateModel();
+        model.UseScene(0).CreateNode("body").Extras = GlbWriter.Json("""{"components":[{"type":"Unknown"},{"type":"PrefabInfo","HeightOffset":"high","Lengte":1}]}""");
+        AssetBundle bundle = AssetBundle.FromBytes(BundleWriter.Zip(("body.glb", GlbWriter.Write(model))), "odd", TemplateFixtures.Components())!;
+
+        SceneObject template = bundle.Load<SceneObject>("body")!;
+
+        Assert.Equal(0f, template.GetComponent<HeightInfo>()!.HeightOffset);
+        Assert.Equal(
+            [
+                "Template object 'body': component type 'Unknown' is not registered.",
+                "Template component 'PrefabInfo': cannot set 'HeightOffset' from \"high\".",
+                "Template component 'PrefabInfo': cannot set 'Lengte' from 1.",
+            ],
+            _host.LogRecord.Messages(LogLevel.Warning));
     }
 }
