@@ -74,7 +74,7 @@ internal sealed class GltfTemplateImporter
             imported = GltfMeshImporter.Import(node.Mesh);
             _meshes.Add(node.Mesh.LogicalIndex, imported);
         }
-        Renderer renderer = node.Skin is { } skin && imported.Mesh.IsSkinned
+        Renderer renderer = node.Skin is { } skin && imported.Mesh.IsSkinned && skin.Joints.All(_objects.ContainsKey)
             ? new SkinnedMeshRenderer
             {
                 Mesh = imported.Mesh,
