@@ -13,6 +13,9 @@ public sealed class RaylibWindow : IDisposable
     public const int MinimumWidth = 640;
     public const int MinimumHeight = 360;
 
+    /// <summary>The dots per inch of a display at a scale of 1.</summary>
+    private const float BaseDpi = 96f;
+
     private bool _borderless;
 
     public RaylibWindow(int width, int height, string title)
@@ -26,9 +29,10 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>True once the user has asked to close the window.</summary>
     public bool CloseRequested => WindowShouldClose();
 
-    /// <summary>Keeps the window landscape and reports its size to <paramref name="screen"/>.</summary>
+    /// <summary>Keeps the window landscape and reports its size and dots per inch to <paramref name="screen"/>.</summary>
     public void UpdateScreen(Screen screen)
     {
+        screen.Dpi = BaseDpi * GetWindowScaleDPI().X;
         (int width, int height) = WindowShape.Landscape(GetScreenWidth(), GetScreenHeight());
         if (height != GetScreenHeight()) SetWindowSize(width, height);
         if (width != screen.Width || height != screen.Height) screen.Resize(width, height);
