@@ -1,6 +1,3 @@
-var builder = WebApplication.CreateBuilder(args);
-var app = builder.Build();
+using ReferenceService;
 
-app.MapGet("/", () => "Hello World!");
-
-app.Run();
+return await ServiceCommandLine.RunAsync(args);
