@@ -1,4 +1,5 @@
 using App;
+using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Raylib;
 using Quillmark.Engine.Timing;
 
@@ -16,6 +17,8 @@ if (options is null)
 }
 
 using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title);
+using FileLogSink logFile = WorldSetup.Prepare(host.World);
+host.World.Log.Info($"{Title} started");
 TestScene.Build(host.World);
 
 if (options.ScreenshotPath is null)
