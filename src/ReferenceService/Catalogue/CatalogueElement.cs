@@ -20,6 +20,9 @@ public sealed class CatalogueElement
 
     public string Id { get; }
 
+    /// <summary>A fixed finish (metal, wood): such an element is never upholstered, whatever its flags say.</summary>
+    public string DefaultColor => SeedFile.Text(Wire, "default_color");
+
     public decimal BasePrice { get; }
 
     /// <summary>Filter codes and the colour categories the element can be upholstered in.</summary>

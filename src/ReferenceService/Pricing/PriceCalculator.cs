@@ -4,7 +4,7 @@ namespace ReferenceService.Pricing;
 
 /// <summary>
 /// Gross prices from the seed: an upholstered element costs its base price times the price factor of its
-/// colour's quality, rounded to whole euros; metal and wooden parts cost their base price whatever the colour.
+/// colour's quality, rounded to whole euros; parts with a fixed finish cost their base price whatever the colour.
 /// </summary>
 public sealed class PriceCalculator
 {
@@ -86,7 +86,8 @@ public sealed class PriceCalculator
         return total;
     }
 
-    private bool IsUpholstered(CatalogueElement element) => element.Flags.Any(_upholsteryCategories.Contains);
+    private bool IsUpholstered(CatalogueElement element) =>
+        element.DefaultColor.Length == 0 && element.Flags.Any(_upholsteryCategories.Contains);
 
     private static decimal Priced(CatalogueElement element, Quality quality) =>
         Math.Round(element.BasePrice * quality.PriceFactor, 0, MidpointRounding.AwayFromZero);
