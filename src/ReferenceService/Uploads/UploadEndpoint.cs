@@ -19,14 +19,15 @@ public sealed class UploadEndpoint(ServiceContext service, ILogger<UploadEndpoin
 
     private const string FilePart = "browserfile";
     private const string ImageSuffix = ".jpg";
-    private const int FormOverheadBytes = 64 * 1024;
+    // Bodies up to this size are read to the end even when refused; beyond it the connection is dropped.
+    private const int MaxBodyBytes = 64 * 1024 * 1024;
     private static readonly string[] ContentTypes = ["image/jpg", "image/jpeg"];
 
     public async Task<IResult> HandleAsync(HttpContext context, string kind)
     {
         if (context.Features.Get<IHttpMaxRequestBodySizeFeature>() is { IsReadOnly: false } limit)
         {
-            limit.MaxRequestBodySize = MaxImageBytes + FormOverheadBytes;
+            limit.MaxRequestBodySize = MaxBodyBytes;
         }
         JsonObject answer;
         try
@@ -35,7 +36,6 @@ public sealed class UploadEndpoint(ServiceContext service, ILogger<UploadEndpoin
         }
         catch (Exception error) when (error is BadHttpRequestException or InvalidDataException or IOException)
         {
-            // The body was larger than allowed or broken off; the refusal still has to reach the client.
             answer = Answer.Refusal("the upload is too large or malformed");
             logger.LogInformation("upload refused: {Reason}", error.Message);
         }
@@ -44,20 +44,14 @@ public sealed class UploadEndpoint(ServiceContext service, ILogger<UploadEndpoin
 
     private async Task<JsonObject> StoreAsync(HttpRequest request, string kind)
     {
-        if (!request.HasFormContentType) return Answer.Refusal("expected a multipart form");
-        IFormCollection form = await request.ReadFormAsync();
-        IFormFile? file = form.Files.GetFile(FilePart);
-        if (file is null) return Answer.Refusal($"the form has no file part '{FilePart}'");
-        if (!ContentTypes.Contains(file.ContentType, StringComparer.OrdinalIgnoreCase)) return Answer.Refusal("the file is not image/jpg");
-        if (file.Length > MaxImageBytes) return Answer.Refusal("the image is larger than 10 MB");
-        string session = file.FileName.EndsWith(ImageSuffix, StringComparison.Ordinal) ? file.FileName[..^ImageSuffix.Length] : "";
-        if (!SessionIds.IsWellFormed(session) || service.Sessions.Find(session) is null)
-        {
-            return Answer.Refusal("unknown session");
-        }
-        byte[] data = new byte[file.Length];
-        await using (Stream stream = file.OpenReadStream()) await stream.ReadExactlyAsync(data);
-        if (!JpegCheck.IsJpeg(data)) return Answer.Refusal("the file is not a JPEG image");
-        return service.Cart.AttachImage(session, kind, data) ? Answer.Success() : Answer.Refusal("the session has no cart line");
+        UploadForm? form = await UploadForm.ReadAsync(request, FilePart, MaxImageBytes);
+        if (form is null) return Answer.Refusal("expected a multipart form");
+        if (form.FileName is null) return Answer.Refusal($"the form has no file part '{FilePart}'");
+        if (form.FileTooLarge) return Answer.Refusal("the image is larger than 10 MB");
+        if (!ContentTypes.Contains(form.ContentType, StringComparer.OrdinalIgnoreCase)) return Answer.Refusal("the file is not image/jpg");
+        string session = form.FileName.EndsWith(ImageSuffix, StringComparison.Ordinal) ? form.FileName[..^ImageSuffix.Length] : "";
+        if (!SessionIds.IsWellFormed(session) || service.Sessions.Find(session) is null) return Answer.Refusal("unknown session");
+        if (!JpegCheck.IsJpeg(form.Contents)) return Answer.Refusal("the file is not a JPEG image");
+        return service.Cart.AttachImage(session, kind, form.Contents!) ? Answer.Success() : Answer.Refusal("the session has no cart line");
     }
 }
