@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Text;
+using Quillmark.Engine.Assets;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 
@@ -23,6 +24,8 @@ public sealed class WebRequest : IEnumerator, IDisposable
     private int _progressPosted;
     private bool _disposed;
     private Texture? _texture;
+    private AssetBundle? _bundle;
+    private bool _bundleDecoded;
 
     private WebRequest(string method, string url, WebForm? form, string? savePath = null)
     {
@@ -113,6 +116,22 @@ public sealed class WebRequest : IEnumerator, IDisposable
 
     /// <summary>The body decoded as a PNG or JPEG image, on first use; null when it is not one.</summary>
     public Texture? Texture => IsDone ? _texture ??= Texture.Decode(Bytes, Url) : null;
+
+    /// <summary>
+    /// The body opened as an asset bundle, on first use (a failed open is not retried); null until
+    /// done, and when the body is not a bundle. The bundle is named by the URL's file name.
+    /// </summary>
+    public AssetBundle? Bundle
+    {
+        get
+        {
+            if (!IsDone || _bundleDecoded) return _bundle;
+            _bundleDecoded = true;
+            return _bundle = AssetBundle.FromBytes(Bytes, BundleName);
+        }
+    }
+
+    private string BundleName => Path.GetFileNameWithoutExtension(Uri.UnescapeDataString(new Uri(Url).AbsolutePath));
 
     /// <summary>The answer's headers (names compared without case); empty until done or when no answer arrived.</summary>
     public IReadOnlyDictionary<string, string> ResponseHeaders { get; private set; } = EmptyHeaders;
