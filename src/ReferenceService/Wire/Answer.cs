@@ -32,6 +32,4 @@ public static class Answer
             return Refusal("internal error");
         }
     }
-
-    public static Task WriteAsync(HttpContext context, JsonObject answer) => ToResult(answer).ExecuteAsync(context);
 }
