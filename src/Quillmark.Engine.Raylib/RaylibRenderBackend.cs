@@ -87,6 +87,13 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         return new RgbImage(target.Width, target.Height, pixels);
     }
 
+    /// <summary>Puts <paramref name="mesh"/> on the GPU now, as its first draw would; nothing when it is there already.</summary>
+    public void Upload(EngineMesh mesh)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        _meshes.Get(mesh, mesh.Version);
+    }
+
     public void ReleaseUnusedResources(World world)
     {
         ResourceUsage usage = ResourceUsage.Of(world);
