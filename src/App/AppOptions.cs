@@ -2,10 +2,17 @@ using System.Globalization;
 
 namespace App;
 
-/// <summary>The desktop command-line options: <c>--screenshot FILE</c> and <c>--frames N</c>.</summary>
+/// <summary>
+/// The desktop command-line options: <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--settings FILE</c>,
+/// and the headless run <c>--headless (--session ID | --model ID [--empty]) [--timeout SECONDS]</c>.
+/// </summary>
 public sealed class AppOptions
 {
     public const int DefaultFrames = 5;
+    public const int DefaultTimeoutSeconds = 60;
+
+    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--settings", "--session", "--model", "--timeout"];
+    private static readonly string[] FlagOptions = ["--headless", "--empty"];
 
     /// <summary>Where to save the window as PNG before exiting; null runs the app normally.</summary>
     public string? ScreenshotPath { get; private init; }
@@ -13,16 +20,38 @@ public sealed class AppOptions
     /// <summary>How many frames to draw before the screenshot.</summary>
     public int Frames { get; private init; } = DefaultFrames;
 
+    /// <summary>The settings file named on the command line; null means the default file beside the app.</summary>
+    public string? SettingsPath { get; private init; }
+
+    /// <summary>Runs the system without a window until the model is shown or the timeout passes.</summary>
+    public bool Headless { get; private init; }
+
+    /// <summary>An existing session to enter.</summary>
+    public string? SessionID { get; private init; }
+
+    /// <summary>A model to open a new session for.</summary>
+    public string? ModelID { get; private init; }
+
+    /// <summary>The new session starts a sofa with an empty scene.</summary>
+    public bool Empty { get; private init; }
+
+    public int TimeoutSeconds { get; private init; } = DefaultTimeoutSeconds;
+
     /// <summary>Reads the options; on a mistake answers null and says why in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        string? screenshot = null;
-        int frames = DefaultFrames;
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        var flags = new HashSet<string>(StringComparer.Ordinal);
         error = null;
         for (int i = 0; i < args.Count; i++)
         {
             string option = args[i];
-            if (option is not ("--screenshot" or "--frames"))
+            if (FlagOptions.Contains(option))
+            {
+                flags.Add(option);
+                continue;
+            }
+            if (!ValueOptions.Contains(option))
             {
                 error = $"Unknown option '{option}'.";
                 return null;
@@ -32,17 +61,43 @@ public sealed class AppOptions
                 error = $"Option '{option}' needs a value.";
                 return null;
             }
-            string value = args[++i];
-            if (option == "--screenshot")
-            {
-                screenshot = value;
-            }
-            else if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) || frames < 1)
-            {
-                error = $"'--frames' needs a whole number of at least 1, not '{value}'.";
-                return null;
-            }
+            values[option] = args[++i];
         }
-        return new AppOptions { ScreenshotPath = screenshot, Frames = frames };
+        return Build(values, flags, out error);
     }
+
+    private static AppOptions? Build(Dictionary<string, string> values, HashSet<string> flags, out string? error)
+    {
+        error = null;
+        int frames = DefaultFrames;
+        int timeout = DefaultTimeoutSeconds;
+        bool headless = flags.Contains("--headless");
+        if (values.TryGetValue("--frames", out string? framesText) && !TryReadPositive(framesText, out frames))
+            error = $"'--frames' needs a whole number of at least 1, not '{framesText}'.";
+        else if (values.TryGetValue("--timeout", out string? timeoutText) && !TryReadPositive(timeoutText, out timeout))
+            error = $"'--timeout' needs a whole number of seconds of at least 1, not '{timeoutText}'.";
+        else if (values.ContainsKey("--session") && values.ContainsKey("--model"))
+            error = "Give either '--session' or '--model', not both.";
+        else if (flags.Contains("--empty") && !values.ContainsKey("--model"))
+            error = "'--empty' needs '--model'.";
+        else if (headless && values.ContainsKey("--screenshot"))
+            error = "'--screenshot' needs the window; it cannot be used with '--headless'.";
+        else if (!headless && values.ContainsKey("--timeout"))
+            error = "'--timeout' belongs to '--headless'.";
+        if (error is not null) return null;
+        return new AppOptions
+        {
+            ScreenshotPath = values.GetValueOrDefault("--screenshot"),
+            Frames = frames,
+            SettingsPath = values.GetValueOrDefault("--settings"),
+            Headless = headless,
+            SessionID = values.GetValueOrDefault("--session"),
+            ModelID = values.GetValueOrDefault("--model"),
+            Empty = flags.Contains("--empty"),
+            TimeoutSeconds = timeout,
+        };
+    }
+
+    private static bool TryReadPositive(string text, out int value) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= 1;
 }

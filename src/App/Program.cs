@@ -1,7 +1,10 @@
 using App;
 using Quillmark.Engine.Diagnostics;
+using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Raylib;
 using Quillmark.Engine.Timing;
+using Quillmark.Library.Assets;
+using ReferenceService;
 
 const int WindowWidth = 1600;
 const int WindowHeight = 900;
@@ -15,21 +18,45 @@ if (options is null)
     Console.Error.WriteLine(error);
     return BadOptions;
 }
-
-using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title);
-using FileLogSink logFile = WorldSetup.Prepare(host.World);
-host.World.Log.Info($"{Title} started");
-TestScene.Build(host.World);
-
-if (options.ScreenshotPath is null)
+AppSettings? settings = AppSettings.Load(options.SettingsPath, out error);
+if (settings is null)
 {
-    host.Run();
-    return 0;
+    Console.Error.WriteLine(error);
+    return BadOptions;
+}
+AssetCacheManager.LocalDataRoot = settings.DataFolder;
+await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
+ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);
+
+return options.Headless ? RunHeadless() : RunWindow();
+
+int RunHeadless()
+{
+    var host = new HeadlessHost();
+    var run = new HeadlessRun(Console.Out);
+    using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new StandardErrorLogSink(), settings.LogLevel));
+    var scenes = new AppScenes(settings, endpoints, options) { BeforeControllerStart = run.Watch };
+    scenes.Install(host.World);
+    return run.Run(host, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
 }
 
-string path = Path.GetFullPath(options.ScreenshotPath);
-File.Delete(path);
-host.RunFrames(options.Frames - 1);
-host.Backend.SaveScreenshotAfterNextFrame(path);
-host.RunFrame();
-return File.Exists(path) ? 0 : ScreenshotFailed;
+int RunWindow()
+{
+    using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title);
+    using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
+    host.World.Log.Info($"{Title} started");
+    new AppScenes(settings, endpoints, options) { WithTestScene = true }.Install(host.World);
+
+    if (options.ScreenshotPath is null)
+    {
+        host.Run();
+        return 0;
+    }
+
+    string path = Path.GetFullPath(options.ScreenshotPath);
+    File.Delete(path);
+    host.RunFrames(options.Frames - 1);
+    host.Backend.SaveScreenshotAfterNextFrame(path);
+    host.RunFrame();
+    return File.Exists(path) ? 0 : ScreenshotFailed;
+}

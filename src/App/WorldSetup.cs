@@ -11,12 +11,12 @@ public static class WorldSetup
 
     public static readonly string[] LayerNames = ["Default", "Recliner", "Cushion", "ViewportOnly"];
 
-    /// <summary>Registers the layers and sends the log to the console and to a file in the local data folder.</summary>
-    public static FileLogSink Prepare(World world)
+    /// <summary>Registers the layers and sends the log to <paramref name="console"/> and to a file in the local data folder.</summary>
+    public static FileLogSink Prepare(World world, ILogSink console)
     {
         foreach (string layer in LayerNames) world.Layers.Register(layer);
         var file = new FileLogSink(Path.Combine(AssetCacheManager.GetLocalDataPath(), LogFileName));
-        world.Log.AddSink(new ConsoleLogSink());
+        world.Log.AddSink(console);
         world.Log.AddSink(file);
         return file;
     }

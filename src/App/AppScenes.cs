@@ -1,0 +1,47 @@
+using NuboConfigurator;
+using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Scene;
+using Quillmark.Library.Assets;
+
+namespace App;
+
+/// <summary>
+/// The app's scenes: a start scene that loads the main scene, and the main scene with the stand-in for
+/// the menu page and, in a window, the lit test scene.
+/// </summary>
+public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, AppOptions options)
+{
+    public const string BundleCacheFolderName = "Bundles";
+
+    /// <summary>Called with the scene controller before its set-up runs, so a listener sees every state.</summary>
+    public Action<SceneController>? BeforeControllerStart { get; init; }
+
+    public bool WithTestScene { get; init; }
+
+    /// <summary>The session opener of the last main scene built.</summary>
+    public SessionOpener? Opener { get; private set; }
+
+    /// <summary>Points the service paths at the endpoints, registers the main scene and starts with the start scene.</summary>
+    public void Install(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        NuboServerPaths.Use(new NuboServerUrls(endpoints.ServiceBaseUrl, endpoints.AssetBundleBaseUrl, endpoints.ThumbnailBaseUrl));
+        world.Scenes.Register(ConsumerScene.Name, BuildMain);
+        world.CreateObject("Start").AddComponent<StartMainScene>();
+    }
+
+    private void BuildMain(World world)
+    {
+        if (WithTestScene) TestScene.Build(world);
+        Opener = world.CreateObject("SessionOpener").AddComponent(new SessionOpener
+        {
+            WebHostUrl = endpoints.WebHostUrl,
+            SessionID = options.SessionID,
+            ModelID = options.ModelID ?? settings.DefaultModel,
+            ShowConfig = !options.Empty,
+        }) as SessionOpener;
+        var sceneSettings = new ConsumerSceneSettings(settings.DataMode, settings.IsMobileBuild, endpoints.LocalAssetBundleBaseUrl,
+            endpoints.LocalThumbnailBaseUrl, AssetCacheManager.GetFullPath(BundleCacheFolderName));
+        ConsumerScene.Build(world, sceneSettings, BeforeControllerStart);
+    }
+}

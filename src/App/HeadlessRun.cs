@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using NuboConfigurator;
+using Quillmark.Engine.Hosting;
+using Quillmark.Engine.Net;
+
+namespace App;
+
+/// <summary>
+/// Runs the system without a window until it shows the model: prints every state change as
+/// "state: NAME" and every loaded bundle as "bundle: NAME"; answers 0 when the viewing state is reached,
+/// <see cref="NotReached"/> with a one-line reason when the timeout or a failure comes first.
+/// </summary>
+public sealed class HeadlessRun
+{
+    public const int Reached = 0;
+    public const int NotReached = 2;
+
+    private readonly TextWriter _output;
+    private readonly HashSet<string> _printedBundles = new(StringComparer.Ordinal);
+    private SceneController? _controller;
+    private bool _reached;
+
+    public HeadlessRun(TextWriter output) => _output = output;
+
+    /// <summary>Attach before the controller's set-up runs (see <see cref="AppScenes.BeforeControllerStart"/>).</summary>
+    public void Watch(SceneController controller)
+    {
+        ArgumentNullException.ThrowIfNull(controller);
+        _controller = controller;
+        controller.StateChanged += OnStateChanged;
+    }
+
+    public int Run(FrameLoop loop, Func<string?> failure, TimeSpan timeout)
+    {
+        ArgumentNullException.ThrowIfNull(loop);
+        ArgumentNullException.ThrowIfNull(failure);
+        Stopwatch clock = Stopwatch.StartNew();
+        while (!_reached)
+        {
+            if (failure() is { } reason) return Fail(reason);
+            TimeSpan left = timeout - clock.Elapsed;
+            if (left <= TimeSpan.Zero) return Fail($"ViewingModel was not reached within {timeout.TotalSeconds:0} s; the state is {_controller?.State.ToString() ?? "not set up"}.");
+            WebTransfers.WaitUntilHandedOver(loop.World, left);
+            loop.RunFrame();
+            PrintNewBundles();
+        }
+        return Reached;
+    }
+
+    private int Fail(string reason)
+    {
+        _output.WriteLine("failed: " + reason);
+        return NotReached;
+    }
+
+    private void OnStateChanged(SceneStates state)
+    {
+        PrintNewBundles();
+        _output.WriteLine($"state: {state}");
+        if (state == SceneStates.ViewingModel) _reached = true;
+    }
+
+    private void PrintNewBundles()
+    {
+        if (_controller is null) return;
+        foreach (string name in _controller.LoadedBundles.Keys)
+        {
+            if (_printedBundles.Add(name)) _output.WriteLine($"bundle: {name}");
+        }
+    }
+}

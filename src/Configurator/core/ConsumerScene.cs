@@ -1,0 +1,46 @@
+using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Net;
+using Quillmark.Engine.Scene;
+using Quillmark.Library.Assets;
+using Quillmark.Library.Localization;
+
+namespace NuboConfigurator;
+
+/// <summary>What the main scene is set up with.</summary>
+public sealed record ConsumerSceneSettings(
+    DataModes DataMode,
+    bool IsMobileBuild,
+    string AssetBundleBaseUrlLocal,
+    string ThumbBaseUrlLocal,
+    string BundleCacheFolder);
+
+/// <summary>The main scene, "Consumer": the service client, the download queue, the texts and the scene controller.</summary>
+public static class ConsumerScene
+{
+    public const string Name = "Consumer";
+
+    /// <summary>
+    /// Creates the scene's objects. The scene controller comes last, since its set-up finds the others;
+    /// <paramref name="beforeStart"/> gets it before that set-up runs, so it can listen from the first state.
+    /// </summary>
+    public static SceneController Build(World world, ConsumerSceneSettings settings, Action<SceneController>? beforeStart = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(settings);
+        world.CreateObject("NuboServer").AddComponent<NuboServerNew>();
+        world.CreateObject("DownloadManager").AddComponent(new DownloadManager { BundleCache = new BundleCache(settings.BundleCacheFolder) });
+        world.CreateObject("Localization").AddComponent<LocaLoader>();
+        SceneObject holder = world.CreateObject("SceneController");
+        holder.SetActive(false);
+        var controller = (SceneController)holder.AddComponent(new SceneController
+        {
+            StartDataMode = settings.DataMode,
+            IsMobileBuild = settings.IsMobileBuild,
+            AssetBundleBaseUrlLocal = settings.AssetBundleBaseUrlLocal,
+            ThumbBaseUrlLocal = settings.ThumbBaseUrlLocal,
+        });
+        beforeStart?.Invoke(controller);
+        holder.SetActive(true);
+        return controller;
+    }
+}

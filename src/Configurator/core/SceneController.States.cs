@@ -1,0 +1,151 @@
+using NuboConfigurator.ServerServices;
+using Quillmark.Library.Localization;
+
+namespace NuboConfigurator;
+
+public sealed partial class SceneController
+{
+    private void EnterState(SceneStates state)
+    {
+        Debugger.Trace($"SceneController:EnterState {state}");
+        switch (state)
+        {
+            case SceneStates.InitializeServer:
+                _connection.Initialize(_apiURL);
+                ChangeState(SceneStates.WebMenus);
+                break;
+            case SceneStates.GetSessionInfo:
+                _connection.GetSessionInfo();
+                break;
+            case SceneStates.VersionCheck:
+                EnterVersionCheck();
+                break;
+            case SceneStates.FetchStaticData:
+                if (!_connection.IsFetchStaticDataDone) _connection.FetchStaticData();
+                if (!_isDownloadVersionInfoComplete) StartDownloadVersionInfo();
+                break;
+            case SceneStates.SelectModelDebug:
+                DebugMode = DebugModes.SelectModel;
+                break;
+            case SceneStates.BasketLoadNuboModels:
+                _nuboModel = null;
+                SetDefaultScene();
+                ClearMemory(true);
+                StartSpawnBasketModels();
+                break;
+            case SceneStates.BasketDownloadBundles:
+                CreateBundleDownloadTasks();
+                MarkDownloadQueue();
+                break;
+            case SceneStates.DownloadBundlesAndSprite:
+                ClearMemory(true);
+                if (_nuboModel is not null) RequestBundles(_nuboModel, true);
+                if (_familyNuboModel is not null) RequestBundles(_familyNuboModel, true);
+                QueueRequestedDownloads();
+                break;
+            case SceneStates.DownloadFamilyBundlesAndSprites:
+                if (_familyNuboModel is not null) RequestBundles(_familyNuboModel, true);
+                QueueRequestedDownloads();
+                break;
+            case SceneStates.UploadingImage:
+                SendImagesAndCart(OnSendImagesAndCartCompleted);
+                break;
+            case SceneStates.WebForm:
+                if (_connection.SessionInfo is { showwebbasket: true }) WebViewOpenBasket();
+                else WebViewOpenForm();
+                break;
+            case SceneStates.WebHelp:
+                WebViewOpenHelp();
+                break;
+        }
+    }
+
+    private void ExitState(SceneStates state)
+    {
+        Debugger.Trace($"SceneController:ExitState {state}");
+        switch (state)
+        {
+            case SceneStates.GetSessionInfo:
+                ReloadSessionLanguage();
+                break;
+            case SceneStates.FetchStaticData:
+                ParseColorsFromConnection();
+                break;
+            case SceneStates.BasketDownloadBundles:
+                OnStartEditor?.Invoke(UIModes.BasketEditor);
+                break;
+            case SceneStates.DownloadBundlesAndSprite:
+                BuildStartConfiguration();
+                break;
+            case SceneStates.DownloadFamilyBundlesAndSprites:
+                SpawnFamilyModel();
+                break;
+        }
+    }
+
+    private void StepState()
+    {
+        switch (_state)
+        {
+            case SceneStates.GetSessionInfo:
+                if (_connection.IsGetSessionInfoDone) ChangeState(SceneStates.VersionCheck);
+                break;
+            case SceneStates.VersionCheck:
+                if (!VersionPopup.IsOpen) ChangeState(SceneStates.FetchStaticData);
+                break;
+            case SceneStates.FetchStaticData:
+                StepFetchStaticData();
+                break;
+            case SceneStates.LoadReclinerCushNuboModel:
+                if (!_isFamilyModelQueryInProgress) ChangeState(SceneStates.DownloadBundlesAndSprite);
+                break;
+            case SceneStates.BasketDownloadBundles:
+            case SceneStates.DownloadBundlesAndSprite:
+            case SceneStates.DownloadFamilyBundlesAndSprites:
+                if (RemainingDownloads <= 0) ChangeState(SceneStates.ViewingModel);
+                break;
+        }
+    }
+
+    // Only a mobile build (or the editor) asks the service which version it needs.
+    private void EnterVersionCheck()
+    {
+        if (!IsMobileBuild)
+        {
+            ChangeState(SceneStates.FetchStaticData);
+            return;
+        }
+        _connection.VersionCheck(Version.Value, out bool mustUpdate, out string? downloadURL, out bool showSkipButton);
+        if (mustUpdate) VersionPopup.Open(downloadURL, showSkipButton);
+        else ChangeState(SceneStates.FetchStaticData);
+    }
+
+    private void StepFetchStaticData()
+    {
+        if (!_connection.IsFetchStaticDataDone || !_isDownloadVersionInfoComplete) return;
+        if (WaitForCommandlineGenerator)
+        {
+            WaitForCommandlineGenerator = false;
+            ChangeState(SceneStates.GenerateCommandlineImage);
+            return;
+        }
+        JSONGetSession? session = _connection.SessionInfo;
+        if (session is { showbasket: true }) ChangeState(SceneStates.BasketLoadNuboModels);
+        else LoadAndReplaceModel(session?.modelid ?? "", session?.pootid ?? "");
+    }
+
+    private void ReloadSessionLanguage()
+    {
+        string? language = _connection.SessionInfo?.language;
+        LocaLoader? loader = LocaLoader.Instance;
+        if (string.IsNullOrEmpty(language) || loader is null) return;
+        if (!string.Equals(language, loader.LanguageCode, StringComparison.OrdinalIgnoreCase)) loader.Load(language.ToLowerInvariant());
+    }
+
+    private void QueueRequestedDownloads()
+    {
+        CreateThumbDownloadTasks();
+        CreateBundleDownloadTasks();
+        MarkDownloadQueue();
+    }
+}

@@ -1,0 +1,180 @@
+using System.Reflection;
+using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Diagnostics;
+using Quillmark.Engine.Scene;
+using Quillmark.Library.Assets;
+using Quillmark.Library.Localization;
+
+namespace NuboConfigurator;
+
+/// <summary>
+/// The one long-lived controller of the configurator scene: its state machine walks from start-up
+/// (service, session, version check, static data) through loading a model and its assets to viewing,
+/// and through the detours into the web pages. It owns the connection, the pieces and the loaded model.
+/// </summary>
+public sealed partial class SceneController : Component
+{
+    public const string StartLanguageCode = "en";
+    public const string DefaultLayerName = "Default";
+    public const string MainModelsLayerName = "Recliner";
+    public const string CushionModelsLayerName = "Cushion";
+    public const string ViewportOnlyLayerName = "ViewportOnly";
+
+    /// <summary>The scene holds at most this many pieces.</summary>
+    public const int ModelLimit = 20;
+
+    private const int BannerWidth = 46;
+    private const float DoubleClickTimerStart = 1f;
+
+    private SceneStates _state = SceneStates.None;
+    private NuboConnection _connection = null!;
+    private NuboModel? _nuboModel;
+    private NuboModel? _familyNuboModel;
+    private readonly List<DisplayModel> _modelsInScene = new();
+    private DisplayModel? _selectedModel;
+    private DisplayModel? _selectedFamilyModel;
+    private bool _isFamilyModelQueryInProgress;
+    private readonly NuboColor?[] _lastSelectedColor = new NuboColor?[(int)NuboRelationType.Count];
+    private int _defaultLayer;
+    private int _mainModelsLayer;
+    private int _cushionModelsLayer;
+    private int _viewportOnlyLayer;
+    private float _doubleClickTimer;
+
+    public static SceneController? Instance => World.CurrentOrNull?.Single<SceneController>();
+
+    public SceneStates State => _state;
+
+    public NuboConnection Connection => _connection;
+
+    public NuboModel? NuboModel => _nuboModel;
+
+    public NuboModel? FamilyNuboModel => _familyNuboModel;
+
+    public DisplayModel? SelectedModel => _selectedModel;
+
+    public DisplayModel? SelectedFamilyModel => _selectedFamilyModel;
+
+    public IReadOnlyList<DisplayModel> AllModels => _modelsInScene;
+
+    public bool IsModelLimitReached => _modelsInScene.Count >= ModelLimit;
+
+    /// <summary>The last colour chosen per relation type.</summary>
+    public NuboColor?[] LastSelectedColor => _lastSelectedColor;
+
+    public int DefaultLayer => _defaultLayer;
+
+    public int MainModelsLayer => _mainModelsLayer;
+
+    public int CushionModelsLayer => _cushionModelsLayer;
+
+    public int ViewportOnlyLayer => _viewportOnlyLayer;
+
+    public float DoubleClickTimer
+    {
+        get => _doubleClickTimer;
+        set => _doubleClickTimer = value;
+    }
+
+    public StartupModes StartupMode { get; set; }
+
+    public DebugModes DebugMode { get; private set; }
+
+    /// <summary>The endpoint mode the set-up hands to <see cref="SetDataMode"/>; a scene setting.</summary>
+    public DataModes StartDataMode { get; init; } = DataModes.RemoteServer;
+
+    /// <summary>A mobile build (or the editor) checks the app's version against the service's; a scene setting.</summary>
+    public bool IsMobileBuild { get; init; }
+
+    /// <summary>When set, start-up ends in <see cref="SceneStates.GenerateCommandlineImage"/>; cleared when used.</summary>
+    public bool WaitForCommandlineGenerator { get; set; }
+
+    public bool IsIsolateMode { get; set; }
+
+    public bool UserWantsExtraCushions { get; set; }
+
+    public bool UserHasChangedCushionColor { get; set; }
+
+    public bool DoesSelectionIncludeAllSofaElements { get; set; }
+
+    /// <summary>The start screen's new-version question; start-up waits in the version check while it is open.</summary>
+    public CheckVersionPopup VersionPopup { get; } = new();
+
+    /// <summary>Raised when a model or the basket is ready for editing.</summary>
+    public event Action<UIModes>? OnStartEditor;
+
+    /// <summary>Raised on every transition, after the new state is stored and before its entry action.</summary>
+    public event Action<SceneStates>? StateChanged;
+
+    /// <summary>Runs the exit action of the current state, stores <paramref name="newState"/>, runs its entry action.</summary>
+    public void ChangeState(SceneStates newState)
+    {
+        ExitState(_state);
+        _state = newState;
+        StateChanged?.Invoke(newState);
+        EnterState(newState);
+    }
+
+    protected override void OnCreated()
+    {
+        _doubleClickTimer = DoubleClickTimerStart;
+        WriteBanner();
+        LoadStartLanguage();
+        _defaultLayer = World.Layers.IndexOf(DefaultLayerName);
+        _mainModelsLayer = World.Layers.IndexOf(MainModelsLayerName);
+        _cushionModelsLayer = World.Layers.IndexOf(CushionModelsLayerName);
+        _viewportOnlyLayer = World.Layers.IndexOf(ViewportOnlyLayerName);
+        _connection = new NuboConnection();
+        DebugMode = DebugModes.None;
+        _state = SceneStates.None;
+        SetDataMode(StartDataMode);
+        ChangeState(SceneStates.InitializeServer);
+    }
+
+    protected override void OnFrame()
+    {
+        if (_state <= SceneStates.DownloadFamilyBundlesAndSprites) StepState();
+        UpdateSofaSelectionInfo();
+        bool isSingleModel = _nuboModel is not null && !_nuboModel.IsSofa;
+        if (isSingleModel || IsIsolateMode)
+        {
+            SuspendSofaEditor();
+            return;
+        }
+        RunSofaEditor();
+        _doubleClickTimer += Time.Delta;
+    }
+
+    private static void WriteBanner()
+    {
+        string dashes = new('-', BannerWidth);
+        Log.Info(dashes);
+        Log.Info("VersionName: " + NuboServerPaths.VersionName);
+        Log.Info("isDebugBuild: " + Debugger.IsDebugBuild);
+        Log.Info(ApplicationVersion);
+        Log.Info(dashes);
+    }
+
+    private static string ApplicationVersion =>
+        (Assembly.GetEntryAssembly() ?? typeof(SceneController).Assembly).GetName().Version?.ToString() ?? "";
+
+    private static void LoadStartLanguage()
+    {
+        LocaLoader? loader = LocaLoader.Instance;
+        if (loader is null)
+        {
+            Log.Warning("SceneController: no LocaLoader in the scene; the texts stay unloaded.");
+            return;
+        }
+        loader.Load(StartLanguageCode);
+    }
+
+    private static int RemainingDownloads => DownloadManager.Instance?.RemainingDownloads ?? 0;
+
+    private static void MarkDownloadQueue()
+    {
+        DownloadManager? manager = DownloadManager.Instance;
+        if (manager is null) Log.Warning("SceneController: no DownloadManager in the scene.");
+        else manager.MarkDownloadQueue();
+    }
+}
