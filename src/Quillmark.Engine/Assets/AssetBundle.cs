@@ -171,7 +171,7 @@ public sealed class AssetBundle
         int built = _templateHolder.Transform.ChildCount;
         try
         {
-            Schema.ModelRoot model = Schema.ModelRoot.ParseGLB(bytes);
+            Schema.ModelRoot model = Schema.ModelRoot.ParseGLB(bytes, new Schema.ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Skip });
             return new GltfTemplateImporter(_templateWorld, _components, _shaders).Import(model, assetName, _templateHolder.Transform);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)

@@ -30,11 +30,9 @@ internal static class GltfFrame
         return mirror * m * mirror;
     }
 
-    /// <summary>Triangle (a, b, c) becomes (a, c, b).</summary>
-    public static void AddTriangle(List<int> indices, int a, int b, int c)
+    /// <summary>Every triangle (a, b, c) of the list becomes (a, c, b).</summary>
+    public static void FlipWinding(int[] triangles)
     {
-        indices.Add(a);
-        indices.Add(c);
-        indices.Add(b);
+        for (int i = 0; i + 2 < triangles.Length; i += 3) (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
     }
 }

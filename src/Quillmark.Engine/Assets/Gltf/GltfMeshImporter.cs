@@ -16,47 +16,56 @@ internal static class GltfMeshImporter
     public static (Mesh Mesh, IReadOnlyList<Schema.Material?> SlotMaterials) Import(Schema.Mesh source)
     {
         List<Schema.MeshPrimitive> drawn = source.Primitives.Where(IsDrawn).ToList();
-        List<Primitive> parts = drawn.Select(ReadPrimitive).ToList();
+        Primitive[] parts = drawn.Select(ReadPrimitive).ToArray();
 
         bool hasColors = parts.Any(p => p.Colors is not null);
         bool isSkinned = parts.Any(p => p.Joints is not null);
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var uvs = new List<Vector2>();
-        var tangents = new List<Vector4>();
-        var colors = new List<Vector4>();
-        var joints = new List<Vector4>();
-        var weights = new List<Vector4>();
-        var indices = new List<int>();
-        var subMeshes = new List<SubMesh>();
+        int vertexCount = parts.Sum(p => p.Positions.Length);
+        var positions = new Vector3[vertexCount];
+        var normals = new Vector3[vertexCount];
+        var uvs = new Vector2[vertexCount];
+        var tangents = new Vector4[vertexCount];
+        Vector4[] colors = hasColors ? new Vector4[vertexCount] : [];
+        Vector4[] joints = isSkinned ? new Vector4[vertexCount] : [];
+        Vector4[] weights = isSkinned ? new Vector4[vertexCount] : [];
+        var indices = new int[parts.Sum(p => p.Indices.Length)];
+        var subMeshes = new List<SubMesh>(parts.Length);
 
+        int vertexStart = 0;
+        int indexStart = 0;
         foreach (Primitive part in parts)
         {
-            int offset = positions.Count;
-            positions.AddRange(part.Positions);
-            normals.AddRange(part.Normals);
-            uvs.AddRange(part.Uvs);
-            tangents.AddRange(part.Tangents);
-            if (hasColors) colors.AddRange(part.Colors ?? Enumerable.Repeat(NoColor, part.Positions.Length));
+            int count = part.Positions.Length;
+            part.Positions.CopyTo(positions, vertexStart);
+            part.Normals.CopyTo(normals, vertexStart);
+            part.Uvs.CopyTo(uvs, vertexStart);
+            part.Tangents.CopyTo(tangents, vertexStart);
+            if (hasColors)
+            {
+                if (part.Colors is null) Array.Fill(colors, NoColor, vertexStart, count);
+                else part.Colors.CopyTo(colors, vertexStart);
+            }
             if (isSkinned)
             {
-                joints.AddRange(part.Joints ?? new Vector4[part.Positions.Length]);
-                weights.AddRange(part.Weights ?? new Vector4[part.Positions.Length]);
+                part.Joints?.CopyTo(joints, vertexStart);
+                part.Weights?.CopyTo(weights, vertexStart);
             }
-            subMeshes.Add(new SubMesh(indices.Count, part.Indices.Length));
-            indices.AddRange(part.Indices.Select(i => i + offset));
+            for (int i = 0; i < part.Indices.Length; i++) indices[indexStart + i] = part.Indices[i] + vertexStart;
+            subMeshes.Add(new SubMesh(indexStart, part.Indices.Length));
+            vertexStart += count;
+            indexStart += part.Indices.Length;
         }
 
         var mesh = new Mesh(source.Name ?? $"Mesh {source.LogicalIndex}")
         {
-            Positions = positions.ToArray(),
-            Normals = normals.ToArray(),
-            Uvs = uvs.ToArray(),
-            Tangents = tangents.ToArray(),
-            Colors = colors.ToArray(),
-            JointIndices = joints.ToArray(),
-            JointWeights = weights.ToArray(),
-            Indices = indices.ToArray(),
+            Positions = positions,
+            Normals = normals,
+            Uvs = uvs,
+            Tangents = tangents,
+            Colors = colors,
+            JointIndices = joints,
+            JointWeights = weights,
+            Indices = indices,
         };
         mesh.SubMeshes.AddRange(subMeshes);
         mesh.MarkChanged();
@@ -70,9 +79,7 @@ internal static class GltfMeshImporter
     private static Primitive ReadPrimitive(Schema.MeshPrimitive source)
     {
         Vector3[] positions = source.GetVertexAccessor("POSITION").AsVector3Array().Select(GltfFrame.Point).ToArray();
-        var indices = new List<int>();
-        foreach ((int a, int b, int c) in source.GetTriangleIndices()) GltfFrame.AddTriangle(indices, a, b, c);
-        int[] triangles = indices.ToArray();
+        int[] triangles = TriangleIndices(source);
 
         Vector3[] normals = source.GetVertexAccessor("NORMAL")?.AsVector3Array().Select(GltfFrame.Point).ToArray()
             ?? SurfaceGenerator.Normals(positions, triangles);
@@ -83,6 +90,27 @@ internal static class GltfMeshImporter
         Vector4[]? joints = source.GetVertexAccessor("JOINTS_0")?.AsVector4Array().ToArray();
         Vector4[]? weights = source.GetVertexAccessor("WEIGHTS_0")?.AsVector4Array().ToArray();
         return new Primitive(positions, normals, uvs, tangents, colors, joints, weights, triangles);
+    }
+
+    // Plain indexed triangle lists, by far the common case, are read in one go; strips and fans
+    // go through the reader's triangle walk.
+    private static int[] TriangleIndices(Schema.MeshPrimitive source)
+    {
+        int[] triangles;
+        if (source.DrawPrimitiveType == Schema.PrimitiveType.TRIANGLES && source.IndexAccessor is { } accessor)
+        {
+            var read = accessor.AsIndicesArray();
+            triangles = new int[read.Count - read.Count % 3];
+            for (int i = 0; i < triangles.Length; i++) triangles[i] = (int)read[i];
+        }
+        else
+        {
+            var walked = new List<int>();
+            foreach ((int a, int b, int c) in source.GetTriangleIndices()) walked.AddRange([a, b, c]);
+            triangles = walked.ToArray();
+        }
+        GltfFrame.FlipWinding(triangles);
+        return triangles;
     }
 
     private sealed record Primitive(
