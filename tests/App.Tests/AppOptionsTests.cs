@@ -33,3 +33,32 @@ public class AppOptionsTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 }
+
+public class HeadlessOptionsTests
+{
+    [Fact]
+    public void A_headless_run_for_a_new_empty_session_reads_its_model_and_timeout()
+    {
+        AppOptions options = AppOptions.Parse(["--headless", "--model", "6254", "--empty", "--timeout", "9", "--settings", "s.json"], out _)!;
+
+        Assert.True(options.Headless);
+        Assert.Equal("6254", options.ModelID);
+        Assert.True(options.Empty);
+        Assert.Equal(9, options.TimeoutSeconds);
+        Assert.Equal("s.json", options.SettingsPath);
+        Assert.Null(options.SessionID);
+    }
+
+    [Theory]
+    [InlineData("--headless", "--session", "S1", "--model", "6254")]
+    [InlineData("--headless", "--empty")]
+    [InlineData("--headless", "--session", "S1", "--empty")]
+    [InlineData("--headless", "--timeout", "0")]
+    [InlineData("--timeout", "5")]
+    [InlineData("--headless", "--screenshot", "shot.png")]
+    public void Contradicting_headless_options_are_mistakes(params string[] args)
+    {
+        Assert.Null(AppOptions.Parse(args, out string? error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
 using Quillmark.Engine.Diagnostics;
@@ -25,6 +26,8 @@ public sealed class Localization : IDisposable
         DtdProcessing = DtdProcessing.Prohibit,
         XmlResolver = null,
     };
+
+    private static readonly Regex ElementStart = new("<[A-Za-z_:]", RegexOptions.CultureInvariant);
 
     private readonly Dictionary<string, Dictionary<string, string>> _localizedStrings = new(StringComparer.Ordinal);
     private string _activeLanguageCode = "";
@@ -131,19 +134,18 @@ public sealed class Localization : IDisposable
         LoadStrings(document, code);
     }
 
-    // Null when the text holds no element at all.
+    // Null when the text holds no element at all: the reader reports that as malformed, the loader as a missing root.
     private static XDocument? Parse(string text)
     {
-        using var reader = XmlReader.Create(new StringReader(text), XmlSettings);
         try
         {
-            if (reader.MoveToContent() != XmlNodeType.Element) return null;
+            using var reader = XmlReader.Create(new StringReader(text), XmlSettings);
+            return XDocument.Load(reader);
         }
-        catch (XmlException) when (reader.EOF)
+        catch (XmlException) when (!ElementStart.IsMatch(text))
         {
             return null;
         }
-        return XDocument.Load(reader);
     }
 
     private void LoadStrings(XDocument? document, string code)

@@ -1,0 +1,80 @@
+using NuboConfigurator;
+using Quillmark.Engine.Diagnostics;
+
+namespace App.Tests;
+
+public class AppSettingsTests
+{
+    private const string Folder = "/srv/configurator";
+
+    [Fact]
+    public void Keys_left_out_keep_their_defaults_and_ask_for_the_embedded_service()
+    {
+        AppSettings settings = AppSettingsReader.Read("""{ "DataMode": "LocalServer", "ServiceBaseUrl": "https://maker.example/nubocfgp" }""", Folder, out string? problem)!;
+
+        Assert.Null(problem);
+        Assert.Equal(DataModes.LocalServer, settings.DataMode);
+        Assert.Equal("https://maker.example/nubocfgp/", settings.ServiceBaseUrl);
+        Assert.Null(settings.AssetBundleBaseUrl);
+        Assert.Equal(AppSettings.DefaultModelID, settings.DefaultModel);
+        Assert.Equal(LogLevel.Information, settings.LogLevel);
+        Assert.True(settings.NeedsEmbeddedService);
+    }
+
+    [Fact]
+    public void A_file_with_every_url_needs_no_embedded_service()
+    {
+        const string json = """
+            {
+              "ServiceBaseUrl": "https://maker.example/nubocfgp/",
+              "AssetBundleBaseUrl": "https://assets.example/configurator/AssetBundlesAuto/2018/AssetBundles/",
+              "ThumbnailBaseUrl": "https://assets.example/configurator/Thumbs/",
+              "LocalAssetBundleBaseUrl": "http://127.0.0.1:8080/bundles/",
+              "LocalThumbnailBaseUrl": "http://127.0.0.1:8080/thumbs/",
+              "WebHostUrl": "https://maker.example/",
+              "DataFolder": "data",
+              "IsMobileBuild": true,
+              "LogLevel": "Warning",
+              "DefaultModel": "7924"
+            }
+            """;
+
+        AppSettings settings = AppSettingsReader.Read(json, Folder, out _)!;
+
+        Assert.False(settings.NeedsEmbeddedService);
+        Assert.Equal("https://maker.example", settings.WebHostUrl);
+        Assert.Equal(Path.GetFullPath("data", Folder), settings.DataFolder);
+        Assert.True(settings.IsMobileBuild);
+        Assert.Equal(LogLevel.Warning, settings.LogLevel);
+        Assert.Equal("7924", settings.DefaultModel);
+    }
+
+    [Theory]
+    [InlineData("{ \"DataMode\": ", "not valid JSON")]
+    [InlineData("[]", "one JSON object")]
+    [InlineData("{ \"ServiceUrl\": \"https://x/\" }", "unknown key 'ServiceUrl'")]
+    [InlineData("{ \"DataMode\": \"Remote\" }", "'DataMode' must be one of")]
+    [InlineData("{ \"DataMode\": \"0\" }", "'DataMode' must be one of")]
+    [InlineData("{ \"IsMobileBuild\": \"yes\" }", "'IsMobileBuild' must be true or false")]
+    [InlineData("{ \"ServiceBaseUrl\": \"maker.example/nubocfgp/\" }", "'ServiceBaseUrl' must be an absolute http or https URL")]
+    [InlineData("{ \"WebHostUrl\": \"file:///etc/\" }", "'WebHostUrl' must be an absolute http or https URL")]
+    [InlineData("{ \"DefaultModel\": 6254 }", "'DefaultModel' must be a non-empty text")]
+    public void A_malformed_file_names_the_problem(string json, string problem)
+    {
+        Assert.Null(AppSettingsReader.Read(json, Folder, out string? found));
+        Assert.Contains(problem, found);
+    }
+
+    [Fact]
+    public void Loading_names_the_file_with_its_problem_and_a_named_file_must_exist()
+    {
+        string path = Path.Combine(Directory.CreateTempSubdirectory("settings-").FullName, AppSettings.DefaultFileName);
+        File.WriteAllText(path, "{ \"LogLevel\": \"Loud\" }");
+
+        Assert.Null(AppSettings.Load(path, out string? malformed));
+        Assert.StartsWith($"Settings file '{path}': 'LogLevel' must be one of", malformed);
+        Assert.Null(AppSettings.Load(path + ".missing", out string? missing));
+        Assert.Contains("does not exist", missing);
+        Assert.NotNull(AppSettings.Load(null, out _));
+    }
+}

@@ -1,0 +1,64 @@
+using Quillmark.Engine.Hosting;
+using Quillmark.Engine.Scene;
+using ReferenceService;
+
+namespace App.Tests;
+
+/// <summary>Runs share the service paths of the process, so they run one after another.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class HeadlessCollection
+{
+    public const string Name = "Headless";
+}
+
+[Collection(HeadlessCollection.Name)]
+public class HeadlessRunTests
+{
+    [Theory]
+    [InlineData("--model", "3047", "LoadNuboModel,DownloadBundlesAndSprite,ViewingModel")]
+    [InlineData("--model", "6254", "LoadNuboModel,LoadReclinerCushNuboModel,DownloadBundlesAndSprite,ViewingModel")]
+    public async Task A_run_for_a_model_prints_the_trail_and_ends_on_the_model(string option, string model, string loading)
+    {
+        string folder = Directory.CreateTempSubdirectory("headless-").FullName;
+        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        var output = new StringWriter();
+
+        int exit = Run(service, folder, output, ["--headless", option, model, "--empty"]);
+
+        Assert.Equal(HeadlessRun.Reached, exit);
+        string[] states = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("state: ", StringComparison.Ordinal)).Select(l => l[7..]).ToArray();
+        Assert.Equal(["InitializeServer", "WebMenus", "GetSessionInfo", "VersionCheck", "FetchStaticData", .. loading.Split(',')], states);
+    }
+
+    [Fact]
+    public async Task A_model_the_web_host_does_not_know_ends_the_run_with_its_reason()
+    {
+        string folder = Directory.CreateTempSubdirectory("headless-").FullName;
+        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        var output = new StringWriter();
+
+        int exit = Run(service, folder, output, ["--headless", "--model", "0000"]);
+
+        Assert.Equal(HeadlessRun.NotReached, exit);
+        Assert.Contains("failed: The web host opened no session for model '0000': unknown model '0000'", output.ToString());
+    }
+
+    private static int Run(ReferenceServiceHost service, string folder, StringWriter output, string[] args)
+    {
+        AppOptions options = AppOptions.Parse(args, out _)!;
+        var settings = new AppSettings { DataFolder = folder };
+        var host = new HeadlessHost();
+        foreach (string layer in WorldSetup.LayerNames) host.World.Layers.Register(layer);
+        var run = new HeadlessRun(output);
+        var scenes = new AppScenes(settings, ServiceEndpoints.From(settings, service), options) { BeforeControllerStart = run.Watch };
+        scenes.Install(host.World);
+        try
+        {
+            return run.Run(host, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
+        }
+        finally
+        {
+            foreach (SceneObject root in host.World.Roots.ToArray()) host.World.DestroyNow(root);
+        }
+    }
+}
