@@ -1,0 +1,101 @@
+using System.Globalization;
+using Content.Gltf;
+using Content.Materials;
+using Content.Recipes;
+using Content.Seed;
+
+namespace Content.Families;
+
+/// <summary>
+/// Sofa ranges: a body per element (rows of seats, corners, chaises, ottomans; sizes from the seed,
+/// arms standing outside the body's width), and for each body its arms, feet and seat cushions.
+/// </summary>
+public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
+{
+    private readonly SofaBodyRecipe _bodies = new(style);
+    private readonly SofaArmRecipe _arms = new(style);
+
+    public IEnumerable<TemplateJob> Templates(SeedModel model)
+    {
+        HeadrestSet? headrests = Headrests(model);
+        foreach (string bodyId in model.BodyOrder)
+        {
+            SofaBody body = Describe(model.Element(bodyId));
+            yield return new TemplateJob(model.Id, bodyId, () => body.Shape == SofaShape.CornerFrame
+                ? _bodies.BuildCornerFrame(bodyId, body)
+                : _bodies.Build(bodyId, body, body.Shape == SofaShape.Ottoman ? null : headrests, fittings));
+            if (style.SeparateSeatCushions)
+            {
+                foreach (string cushion in model.Related(bodyId, Relations.Cushion))
+                {
+                    string name = Relations.ForBody(cushion, bodyId);
+                    yield return new TemplateJob(model.Id, name, () => SeatCushionRecipe.Build(name, style, body));
+                }
+            }
+            foreach (string armId in model.Related(bodyId, Relations.Arm))
+            {
+                SeedElement arm = model.Element(armId);
+                string name = Relations.ForBody(armId, bodyId);
+                float width = arm.Width(style.DefaultArmWidth * 100f);
+                yield return new TemplateJob(model.Id, name, () => _arms.Build(name, body, width, arm.Armrest == "H"));
+            }
+            foreach (TemplateJob feet in Feet(model, bodyId, body.Width, body.Depth, model.Id)) yield return feet;
+        }
+    }
+
+    public IEnumerable<TemplateJob> Feet(SeedModel model, string bodyId, float width, float depth, string bundle)
+    {
+        foreach (string footId in model.Related(bodyId, Relations.Foot))
+        {
+            SeedElement foot = model.Element(footId);
+            if (foot.IsRal) continue;
+            string name = Relations.ForBody(footId, bodyId);
+            LegKind kind = LegCatalogue.Kind(foot, style.LegHeightFor(foot.SeatingHeightCm));
+            yield return new TemplateJob(bundle, name, () => LegRecipe.Build(name, kind, width, depth));
+        }
+    }
+
+    public ContentTemplate? Picture(SeedModel model, string elementId)
+    {
+        HeadrestPart? part = Headrests(model)?.Parts.FirstOrDefault(p => p.MeshName == Markers.CushionName(model.OElements.Count, elementId));
+        if (part is null) return null;
+        var root = new ContentNode(elementId);
+        root.Add(HeadrestSet.Build(part, new BackPlace(new System.Numerics.Vector3(0f, 0f, 0.1f), part.Width, System.Numerics.Vector3.UnitZ), style.BackHeight));
+        return new ContentTemplate(root);
+    }
+
+    private HeadrestSet? Headrests(SeedModel model)
+    {
+        if (model.OElements.Count == 0) return null;
+        var parts = new List<HeadrestPart>();
+        int count = model.OElements.Count;
+        bool metalStems = model.Id.StartsWith("46", StringComparison.Ordinal);
+        foreach (string id in model.OElements.Where(id => id != model.HeadrestBracket))
+        {
+            SeedElement element = model.Element(id);
+            float width = element.Width(50f), height = element.Depth(20f);
+            parts.Add(new HeadrestPart(Markers.CushionName(count, id), width, height, true, Slots.Decoration, metalStems ? Slots.HeadrestMetal : null));
+        }
+        if (model.HeadrestBracket.Length > 0)
+        {
+            SeedElement cushion = model.Element(model.HeadrestCushion);
+            string loose = Markers.CushionName(count, model.HeadrestCushion) + Markers.WithoutBracket;
+            parts.Add(new HeadrestPart(loose, cushion.Width(50f), cushion.Depth(20f), false, Slots.Decoration, null));
+            parts.Add(new HeadrestPart(Markers.CushionName(count, model.HeadrestBracket), cushion.Width(50f), cushion.Depth(20f), true, null, Slots.RalAluminium));
+        }
+        return new HeadrestSet(parts);
+    }
+
+    private static SofaBody Describe(SeedElement element)
+    {
+        string text = element.Description;
+        bool mirrored = text.Contains("rechts", StringComparison.Ordinal);
+        float width = element.Width(100f), depth = element.Depth(95f);
+        if (text.Contains("hoekframe", StringComparison.Ordinal)) return new SofaBody(SofaShape.CornerFrame, width, depth, 1, mirrored);
+        if (text.Contains("hoek", StringComparison.Ordinal)) return new SofaBody(SofaShape.Corner, width, depth, 1, mirrored);
+        if (text.Contains("longchair", StringComparison.Ordinal)) return new SofaBody(SofaShape.Chaise, width, depth, 1, mirrored);
+        if (text.Contains("ottomane", StringComparison.Ordinal)) return new SofaBody(SofaShape.Ottoman, width, depth, 1, mirrored);
+        char seats = text.FirstOrDefault(char.IsDigit);
+        return new SofaBody(SofaShape.Seats, width, depth, seats == default ? 1 : int.Parse(seats.ToString(), CultureInfo.InvariantCulture), mirrored);
+    }
+}

@@ -1,0 +1,18 @@
+using Content.Gltf;
+
+namespace Content.Families;
+
+/// <summary>One template to make: the bundle it goes in, its asset id and how to build it.</summary>
+public sealed record TemplateJob(string Bundle, string AssetId, Func<ContentTemplate> Build);
+
+/// <summary>What a furniture family makes for a model: its templates, and pictures for elements that have no template of their own.</summary>
+public interface IFamily
+{
+    IEnumerable<TemplateJob> Templates(Seed.SeedModel model);
+
+    /// <summary>Geometry standing in for an element in its thumbnail when no template shows it (headrest parts).</summary>
+    ContentTemplate? Picture(Seed.SeedModel model, string elementId);
+
+    /// <summary>Elements placed on a body for its picture beyond its cushion, arms and feet (the sides of a module).</summary>
+    IEnumerable<ContentTemplate> Dress(Seed.SeedModel model, string bodyId, Func<string, ContentTemplate?> find) => [];
+}

@@ -1,0 +1,1 @@
+return Content.ContentCommandLine.Run(args);
