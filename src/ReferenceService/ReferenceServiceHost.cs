@@ -81,6 +81,7 @@ public sealed class ReferenceServiceHost : IAsyncDisposable
         app.MapPost(WebHostEndpoints.BasketAddPath, (HttpContext context, WebHostEndpoints endpoint) => endpoint.AddCartToBasket(context));
         // Anything else under the service path still answers in the service's shape.
         app.Map("/nubocfgp/{**rest}", () => Answer.ToResult(Answer.Refusal("unknown endpoint")));
+        AssetHost.AssetHostSetup.Use(app, options);
         ContentSeam.Map(app, options.ContentFolder);
     }
 
