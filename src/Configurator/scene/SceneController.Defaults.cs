@@ -1,0 +1,344 @@
+using System.Numerics;
+using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Assets;
+using Quillmark.Engine.Diagnostics;
+using Quillmark.Engine.Scene;
+
+namespace NuboConfigurator;
+
+// Creating pieces: the default configuration of a model, the footstool, the pieces the build pages
+// add, the accessory cushion, and the centring of the whole scene.
+public sealed partial class SceneController : Component
+{
+    /// <summary>Yaw of a newly spawned piece and of non-sofa pieces.</summary>
+    public const float StartRotationRecliner = 220f;
+
+    /// <summary>Yaw of sofa pieces placed by the user and of a sofa's footstool.</summary>
+    public const float StartRotationSofa = 180f;
+
+    /// <summary>Height at which an accessory-cushion piece floats.</summary>
+    public const float CushionPieceHeight = 0.42f;
+
+    public const string HeadrestPieceNamePrefix = "headrests_";
+
+    private const string SofaCushionModelID = "cushS";
+    private const float LyingCushionPitch = 90f;
+    private const string ArmchairWithoutPoef = "3326";
+
+    private DisplayModel? _poefDisplayModel;
+    private bool _isStartConfiguration;
+
+    /// <summary>Parent of every piece; the world's root when not set.</summary>
+    public Transform? SceneRoot { get; set; }
+
+    /// <summary>Where the next free sofa piece is placed; set by the UI.</summary>
+    public Vector3 SpawnPosition { get; set; }
+
+    public DisplayModel? PoefModel => _poefDisplayModel;
+
+    /// <summary>The scene still shows the start configuration; cleared on every spawn and delete.</summary>
+    public bool IsStartConfiguration => _isStartConfiguration;
+
+    /// <summary>A new, empty piece of <paramref name="model"/> at the origin; the caller adds it to the scene list.</summary>
+    public DisplayModel SpawnNewModel(NuboModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        SceneTemplateComponents.Register(TemplateComponents.Shared);
+        MarkFloorShadowDirty();
+        _isStartConfiguration = false;
+        SceneObject obj = World.CreateObject(model.ModelID);
+        DisplayModel piece = obj.AddComponent<DisplayModel>();
+        piece.Layer = _mainModelsLayer;
+        piece.Initialize(model);
+        obj.Transform.SetParent(SceneRoot, keepWorldPose: true);
+        obj.Transform.Position = Vector3.Zero;
+        obj.Transform.EulerAngles = new Vector3(0f, StartRotationRecliner, 0f);
+        return piece;
+    }
+
+    /// <summary>Pieces for the start articles, in order, linked into corners; answers the new main pieces.</summary>
+    public List<DisplayModel> GenerateDefaultModel(NuboModel model, IReadOnlyList<JSONArticle> startArticles, string? basketLine)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ArgumentNullException.ThrowIfNull(startArticles);
+        bool isSofaScene = _nuboModel?.IsSofa ?? false;
+        bool isBasketSession = _connection?.SessionInfo?.showbasket ?? false;
+        var newModels = new List<DisplayModel>();
+        DisplayModel? reference = null;
+        foreach (JSONArticle article in startArticles)
+        {
+            NuboElement? element = ElementLookup.GetElementFromElementID(model, article.article, showWarning: true);
+            NuboRelationType type = NuboRelationTypeMethods.GetType(article.relation);
+            if (type == NuboRelationType.None) type = ElementLookup.GetTypeFromElementID(model, article.article);
+            NuboColor? color = ColorOrNone(article.color);
+            ModAnchorTypes anchor = AnchorFromText(article.anchor);
+            if (model.OElements.Contains(article.article))
+            {
+                if (reference is not null && element is not null) AddStartOElement(reference, element, color);
+                continue;
+            }
+            if (type == NuboRelationType.Body)
+            {
+                reference = SpawnNewModel(model);
+                reference.BasketLine = basketLine;
+                PlaceStartBody(reference, article, isSofaScene, isBasketSession);
+                reference.SetStartElement(NuboRelationType.Body, element, color, anchor);
+                _modelsInScene.Add(reference);
+                newModels.Add(reference);
+            }
+            else if (reference is null)
+            {
+                Log.Error($"trying to attach article of type:{type} without making a body first!");
+            }
+            else
+            {
+                reference.SetStartElement(type, element, color, anchor);
+            }
+        }
+        foreach (DisplayModel piece in newModels) piece.GenerateStartModel();
+        if (isSofaScene && newModels.Any(m => !m.HasPositionFromArticles)) AttachCornersBasedOnDatabase(newModels);
+        else AttachCornersBasedOnProximity(newModels);
+        foreach (DisplayModel piece in newModels) piece.TransformEditedSinceSaveCart = false;
+        foreach (DisplayModel piece in newModels) UpdateCornerOElementVisuals(piece);
+        return newModels;
+    }
+
+    /// <summary>The footstool of the scene's first piece, in front of it; null when the scene is empty.</summary>
+    public DisplayModel? GenerateDefaultPoef()
+    {
+        if (_modelsInScene.Count == 0 || _nuboModel is not { } model) return null;
+        DisplayModel target = _modelsInScene[0];
+        DisplayModel poef = SpawnNewModel(model);
+        poef.AttachDefaultArticles();
+        poef.Transform.Position = Vector3.Zero;
+        poef.Transform.EulerAngles = new Vector3(0f, model.IsSofa ? StartRotationSofa : StartRotationRecliner, 0f);
+        if (model.HasPoefModel) poef.Transform.Position += poef.PoefModelOffset;
+        NuboElement? body = ElementLookup.GetElementFromElementID(model, model.PoefBodyElementID, showWarning: true);
+        poef.SetStartElement(NuboRelationType.Body, body, null, ModAnchorTypes.N);
+        PoefMatchDoubleCoating(poef, target);
+        MatchWithTarget(poef, target, false);
+        poef.GenerateStartModel();
+        _modelsInScene.Add(poef);
+        poef.Type = ModelTypes.Poef;
+        _poefDisplayModel = poef;
+        return poef;
+    }
+
+    /// <summary>Gives the footstool the double-coating body when the target's body has double coating.</summary>
+    public void PoefMatchDoubleCoating(DisplayModel model, DisplayModel target)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        ArgumentNullException.ThrowIfNull(target);
+        string? poefBodyID = model.GetElement(NuboRelationType.Body)?.ElementId;
+        string? targetBodyID = target.GetElement(NuboRelationType.Body)?.ElementId;
+        if (poefBodyID is null || targetBodyID is null || model.NuboModel is not { } poefModel) return;
+        if (target.NuboModel?.HasDoubleCoating(targetBodyID) != true) return;
+        string? doubleID = poefModel.ChangeCoating(poefBodyID, SofaCoatingType.DubbeleBekleding);
+        if (doubleID == poefBodyID) return;
+        NuboElement? element = ElementLookup.GetElementFromElementID(poefModel, doubleID, showWarning: true);
+        model.SetStartElement(NuboRelationType.Body, element, null, ModAnchorTypes.N);
+    }
+
+    /// <summary>A free piece with <paramref name="bodyElement"/> at <see cref="SpawnPosition"/>, matched with the selection.</summary>
+    public DisplayModel? CreateNewSofaModel(NuboElement bodyElement)
+    {
+        if (_nuboModel is not { } model) return null;
+        DisplayModel piece = SpawnNewModel(model);
+        piece.AttachDefaultArticles();
+        piece.SetStartElement(NuboRelationType.Body, bodyElement, piece.GetElementColor(NuboRelationType.Body), ModAnchorTypes.N);
+        MatchWithTarget(piece, _selectedModel, false);
+        piece.GenerateStartModel();
+        _modelsInScene.Add(piece);
+        piece.Transform.Position = SpawnPosition;
+        piece.Transform.EulerAngles = new Vector3(0f, StartRotationSofa, 0f);
+        ClampSofaBounds(piece);
+        return piece;
+    }
+
+    public DisplayModel CreateCornerModelLeft(DisplayModel baseModel, NuboElement bodyElement, int anchorIndex)
+    {
+        DisplayModel piece = CreateCornerModel(baseModel, bodyElement, true, anchorIndex);
+        ClampSofaBounds(piece);
+        return piece;
+    }
+
+    public DisplayModel CreateCornerModelRight(DisplayModel baseModel, NuboElement bodyElement, int anchorIndex)
+    {
+        DisplayModel piece = CreateCornerModel(baseModel, bodyElement, false, anchorIndex);
+        ClampSofaBounds(piece);
+        return piece;
+    }
+
+    /// <summary>The accessory-cushion piece of <paramref name="model"/> on <paramref name="layer"/>, matched with the selection.</summary>
+    public DisplayModel CreateEmptyCushModel(NuboModel model, int layer)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        DisplayModel piece = SpawnNewModel(model);
+        piece.Layer = layer;
+        piece.AttachDefaultArticles();
+        piece.Transform.Position = new Vector3(0f, CushionPieceHeight, 0f);
+        piece.Type = ModelTypes.AccesoireCushions;
+        MatchWithTarget(piece, _selectedModel, false);
+        piece.GenerateStartModel();
+        _modelsInScene.Add(piece);
+        if (model.ModelID == SofaCushionModelID)
+        {
+            Vector3 euler = piece.Transform.EulerAngles;
+            piece.Transform.EulerAngles = new Vector3(LyingCushionPitch, euler.Y, euler.Z);
+        }
+        return piece;
+    }
+
+    public void RemoveFamilyModel()
+    {
+        if (_selectedFamilyModel is null) return;
+        _modelsInScene.Remove(_selectedFamilyModel);
+        World.Destroy(_selectedFamilyModel.Owner);
+        _selectedFamilyModel = null;
+    }
+
+    /// <summary>Moves every piece so that the main pieces are centred on the origin; an armchair's second piece is its footstool.</summary>
+    public void CenterModels()
+    {
+        if (_nuboModel?.Category == (int)ModelCategories.Armchairs && _modelsInScene.Count > 0)
+        {
+            DisplayModel first = _modelsInScene[0];
+            first.Transform.Position = Vector3.Zero;
+            if (_modelsInScene.Count > 1)
+            {
+                DisplayModel second = _modelsInScene[1];
+                second.Transform.Position = first.PoefModelOffset;
+                if (second.NuboModelID != ArmchairWithoutPoef)
+                {
+                    _poefDisplayModel = second;
+                    second.Type = ModelTypes.Poef;
+                }
+            }
+        }
+        CalculateSofaCenter(out Vector3 center, out _);
+        foreach (DisplayModel piece in _modelsInScene) piece.Transform.Position -= new Vector3(center.X, 0f, center.Z);
+        MarkFloorShadowDirty();
+    }
+
+    /// <summary>Centre (y = 0) and size (x and z extents) of the main pieces; zeros when there are none.</summary>
+    public void CalculateSofaCenter(out Vector3 center, out Vector2 size)
+    {
+        List<DisplayModel> mains = GetTempList();
+        foreach (DisplayModel piece in _modelsInScene)
+        {
+            if (piece.Type == ModelTypes.Main) mains.Add(piece);
+        }
+        GetSofaBounds(mains, out center, out size);
+        FreeTempList(mains);
+    }
+
+    /// <summary>Remembers the colours of the scene per slot; the last piece's win.</summary>
+    public void SaveDefaultElementsAndColors()
+    {
+        foreach (DisplayModel piece in _modelsInScene)
+        {
+            for (int slot = 0; slot < DisplayModel.SlotCount; slot++) _lastSelectedColor[slot] = piece.GetElementColor((NuboRelationType)slot);
+        }
+    }
+
+    partial void GenerateStartModel(NuboModel model)
+    {
+        GenerateDefaultModel(model, model.DefaultArticles, null);
+        CenterModels();
+        SaveDefaultElementsAndColors();
+    }
+
+    partial void InitializeStartConfiguration()
+    {
+        _isStartConfiguration = true;
+        StartFilters();
+        StartDoubleCoating();
+    }
+
+    partial void SpawnFamilyModel()
+    {
+        if (_familyNuboModel is null) return;
+        DisplayModel piece = SpawnNewModel(_familyNuboModel);
+        SelectFamilyModel(piece, false);
+        piece.AttachDefaultArticles();
+        piece.Transform.Position = new Vector3(0f, CushionPieceHeight, 0f);
+        piece.GenerateStartModel();
+        _modelsInScene.Add(piece);
+    }
+
+    partial void MarkFloorShadowDirty() => FloorShadowCamera.MakeDirty(World);
+
+    /// <summary>"N", "L" and "R" name their anchors; any other text is the centre.</summary>
+    public static ModAnchorTypes AnchorFromText(string? anchor) => anchor switch
+    {
+        "N" => ModAnchorTypes.N,
+        "L" => ModAnchorTypes.L,
+        "R" => ModAnchorTypes.R,
+        _ => ModAnchorTypes.C,
+    };
+
+    // Articles without a colour (feet, metal) carry an empty id; that is no colour, not a missing one.
+    private NuboColor? ColorOrNone(string? colorID) => string.IsNullOrEmpty(colorID) ? null : GetColorFromColorID(colorID);
+
+    private void AddStartOElement(DisplayModel reference, NuboElement element, NuboColor? color)
+    {
+        if (reference.GetOElementModel(element.ElementId) is { } existing)
+        {
+            existing.OrderMultiplier++;
+            return;
+        }
+        AddHeadrestToCorner(reference, element, color, 0).OrderMultiplier = 1;
+    }
+
+    private static void PlaceStartBody(DisplayModel piece, JSONArticle article, bool isSofaScene, bool isBasketSession)
+    {
+        Transform transform = piece.Transform;
+        if (isBasketSession)
+        {
+            transform.Position = new Vector3(article.pos_x, 0f, article.pos_z);
+            transform.EulerAngles = new Vector3(0f, article.rot_y, 0f);
+            piece.HasBasketPositionFromArticles = article.basket_pos_x != 0f || article.basket_pos_z != 0f || article.basket_rot_y != 0f;
+            piece.BasketPosition = new Vector3(article.basket_pos_x, 0f, article.basket_pos_z);
+            piece.BasketRotation = new Vector3(0f, article.basket_rot_y, 0f);
+        }
+        else if (isSofaScene)
+        {
+            piece.HasPositionFromArticles = article.pos_x != 0f || article.pos_z != 0f || article.rot_y != 0f;
+            transform.Position = new Vector3(article.pos_x, 0f, article.pos_z);
+            transform.EulerAngles = new Vector3(0f, article.rot_y, 0f);
+        }
+        else
+        {
+            transform.Position = Vector3.Zero;
+            transform.EulerAngles = new Vector3(0f, StartRotationRecliner, 0f);
+        }
+    }
+
+    private DisplayModel CreateCornerModel(DisplayModel baseModel, NuboElement bodyElement, bool isLeft, int anchorIndex)
+    {
+        ArgumentNullException.ThrowIfNull(baseModel);
+        NuboModel model = baseModel.NuboModel ?? throw new ArgumentException("The base piece has no model.", nameof(baseModel));
+        DisplayModel piece = SpawnNewModel(model);
+        piece.AttachDefaultArticles();
+        _modelsInScene.Add(piece);
+        piece.SetStartElement(NuboRelationType.Body, bodyElement, baseModel.GetElementColor(NuboRelationType.Body), ModAnchorTypes.N);
+        MatchWithTarget(piece, baseModel, true);
+        piece.GenerateStartModel();
+        piece.Transform.Position = Vector3.Zero;
+        piece.Transform.Rotation = Quaternion.Identity;
+        // A corner element that takes several pieces becomes the base, the old base one of its pieces.
+        if (piece.TopAnchors is { Count: > 0 })
+        {
+            piece.Transform.Position = baseModel.Transform.Position;
+            piece.Transform.Rotation = baseModel.Transform.Rotation;
+            AttachCornerModel(piece, baseModel, !isLeft, anchorIndex);
+        }
+        else
+        {
+            AttachCornerModel(baseModel, piece, isLeft, anchorIndex);
+        }
+        SelectModel(piece, true);
+        UpdateCornerOElementVisuals(piece);
+        return piece;
+    }
+}
