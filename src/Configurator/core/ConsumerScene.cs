@@ -1,5 +1,6 @@
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Net;
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 using Quillmark.Library.Assets;
 using Quillmark.Library.Localization;
@@ -14,7 +15,7 @@ public sealed record ConsumerSceneSettings(
     string ThumbBaseUrlLocal,
     string BundleCacheFolder);
 
-/// <summary>The main scene, "Consumer": the service client, the download queue, the texts and the scene controller.</summary>
+/// <summary>The main scene, "Consumer": the service client, the price manager, the download queue, the texts and the scene controller with its finishes and label canvases.</summary>
 public static class ConsumerScene
 {
     public const string Name = "Consumer";
@@ -27,7 +28,8 @@ public static class ConsumerScene
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
-        world.CreateObject("NuboServer").AddComponent<NuboServerNew>();
+        NuboServerNew server = world.CreateObject("NuboServer").AddComponent<NuboServerNew>();
+        world.CreateObject("PriceManager").AddComponent<PriceManager>();
         world.CreateObject("DownloadManager").AddComponent(new DownloadManager { BundleCache = new BundleCache(settings.BundleCacheFolder) });
         world.CreateObject("Localization").AddComponent<LocaLoader>();
         SceneObject holder = world.CreateObject("SceneController");
@@ -39,6 +41,8 @@ public static class ConsumerScene
             AssetBundleBaseUrlLocal = settings.AssetBundleBaseUrlLocal,
             ThumbBaseUrlLocal = settings.ThumbBaseUrlLocal,
         });
+        SceneFinishes.Install(controller, server, WorldRendering.Of(world).Shaders);
+        DimensionCanvases.Install(world, controller);
         beforeStart?.Invoke(controller);
         holder.SetActive(true);
         return controller;

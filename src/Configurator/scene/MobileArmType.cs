@@ -1,0 +1,7 @@
+namespace NuboConfigurator;
+
+public enum MobileArmType
+{
+    Vast = 0,
+    Mobiel = 1,
+}
