@@ -7,7 +7,7 @@ namespace App;
 
 /// <summary>
 /// The app's scenes: a start scene that loads the main scene, and the main scene with the stand-in for
-/// the menu page and, in a window, the lit test scene.
+/// the menu page, the viewport camera and, in a window, the lit test scene.
 /// </summary>
 public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, AppOptions options)
 {
@@ -42,6 +42,9 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
         }) as SessionOpener;
         var sceneSettings = new ConsumerSceneSettings(settings.DataMode, settings.IsMobileBuild, endpoints.LocalAssetBundleBaseUrl,
             endpoints.LocalThumbnailBaseUrl, AssetCacheManager.GetFullPath(BundleCacheFolderName));
-        ConsumerScene.Build(world, sceneSettings, BeforeControllerStart);
+        ViewportRig.Build(world);
+        SceneController controller = ConsumerScene.Build(world, sceneSettings, BeforeControllerStart);
+        // Until the UI manager exists, the camera takes its start pose when the editor starts.
+        controller.OnStartEditor += _ => controller.SetEditorStartCameraPose();
     }
 }

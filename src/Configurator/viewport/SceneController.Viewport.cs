@@ -1,0 +1,83 @@
+using Quillmark.Engine.Diagnostics;
+using Quillmark.Engine.Scene;
+using NuboConfigurator.ServerServices;
+
+namespace NuboConfigurator;
+
+// The scene controller's camera and floor operations.
+public sealed partial class SceneController
+{
+    /// <summary>The name of the scene's floor object.</summary>
+    public const string FloorObjectName = "Floor";
+
+    private SceneObject? _floor;
+
+    /// <summary>A sofa piece is being dragged, so the camera leaves the pointer alone.</summary>
+    internal bool IsPieceDragged
+    {
+        get
+        {
+            bool isDragging = false;
+            FindDraggedSofaPiece(ref isDragging);
+            return isDragging;
+        }
+    }
+
+    /// <summary>Chooses the camera's default set and the floor for a catalogue model, then puts the camera at its default zoom and position.</summary>
+    public void Set_Camera_StartPose_Floor(NuboModel? model)
+    {
+        ApplyDefaultAnimationState(model);
+        if (ViewportCamera.Instance is { } camera)
+        {
+            if (model is null) camera.SetBasketMode();
+            else if (model.IsCushion) camera.SetReclinerMode();
+            else if (model.IsSofa && model.modconfig) camera.SetBasketMode();
+            else if (model.IsSofa) camera.SetSofaMode();
+            else camera.SetReclinerMode();
+            camera.SetDefaultZoom();
+            camera.SetDefaultPosition();
+        }
+        else
+        {
+            Log.Warning("Set_Camera_StartPose_Floor: no ViewportCamera in the scene.");
+        }
+        ShowFloor(model is null || !model.IsCushion);
+    }
+
+    /// <summary>Shows the accessory cushions alone (<paramref name="enable"/>) or the main model again, each in its own start pose.</summary>
+    public void IsolateFamilyModel(bool enable)
+    {
+        IsIsolateMode = enable;
+        Set_Camera_StartPose_Floor(enable ? _familyNuboModel : _nuboModel);
+    }
+
+    /// <summary>Activates or deactivates the scene's floor object when there is one.</summary>
+    public void ShowFloor(bool isEnabled)
+    {
+        _floor ??= World.FindObject(FloorObjectName);
+        _floor?.SetActive(isEnabled);
+    }
+
+    /// <summary>
+    /// The camera's part of starting the editor: the current model's start pose, the default rotation
+    /// and zoom, and the half-screen layout. The UI manager calls this when it starts the editor.
+    /// </summary>
+    public void SetEditorStartCameraPose()
+    {
+        Set_Camera_StartPose_Floor(_nuboModel);
+        if (ViewportCamera.Instance is not { } camera) return;
+        camera.SetDefaultRotationAndZoom();
+        camera.GotoHalfscreen();
+    }
+
+    partial void SetViewportCameraMask(int cullingMask)
+    {
+        if (ViewportCamera.Instance is { } camera) camera.Camera.CullingMask = cullingMask;
+    }
+
+    /// <summary>The scene's animation value becomes the model's default one; the viewport control panel carries it out.</summary>
+    partial void ApplyDefaultAnimationState(NuboModel? model);
+
+    /// <summary>Whether a sofa piece is being dragged; the modular editor answers.</summary>
+    partial void FindDraggedSofaPiece(ref bool isDragging);
+}

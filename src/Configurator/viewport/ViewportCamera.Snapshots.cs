@@ -1,0 +1,91 @@
+using System.Numerics;
+using Quillmark.Engine.Rendering;
+
+namespace NuboConfigurator;
+
+public sealed partial class ViewportCamera
+{
+    public const float SnapshotFieldOfView = 30f;
+    public const float SnapshotFieldOfViewWithPoef = 35f;
+    public const float SingleSofaSnapshotFieldOfView = 15f;
+    public const float SofaSnapshotFieldOfView = 24f;
+    public static readonly Vector3 SingleSofaSnapshotParentAngles = new(343f, 343f, 0f);
+    public static readonly Vector3 SofaSnapshotParentAngles = new(345f, 0f, 0f);
+
+    /// <summary>Height of the top snapshot camera above the floor, metres.</summary>
+    public const float TopSnapshotHeight = 35f;
+
+    /// <summary>Space left around the pieces in the top image, metres.</summary>
+    public const float TopSnapshotMargin = 0.5f;
+
+    private RgbImage? _snapShotResult;
+    private ViewCameraBackup _backup;
+
+    /// <summary>Moves the sofa snapshot camera's parent to the centre of the main pieces.</summary>
+    public void CenterSofaSnapshotCameraOnModels()
+    {
+        if (SnapshotCameraSofa?.Transform.Parent is not { } parent || SceneController.Instance is not { } scene) return;
+        scene.CalculateSofaCenter(out Vector3 center, out _);
+        parent.Position = center;
+    }
+
+    public void SetupSnapshot(bool isSofa, bool hasPoef, bool singleSofa)
+    {
+        if (!isSofa)
+        {
+            if (SnapshotCamera is not null) SnapshotCamera.FieldOfView = hasPoef ? SnapshotFieldOfViewWithPoef : SnapshotFieldOfView;
+            return;
+        }
+        // Without the sofa camera's parent the previous set-up stays.
+        if (SnapshotCameraSofa?.Transform.Parent is not { } parent) return;
+        SnapshotCameraSofa.FieldOfView = singleSofa ? SingleSofaSnapshotFieldOfView : SofaSnapshotFieldOfView;
+        parent.EulerAngles = singleSofa ? SingleSofaSnapshotParentAngles : SofaSnapshotParentAngles;
+    }
+
+    /// <summary>Renders once through the view camera, posed and set up as the chosen snapshot camera, then gives it back its own values.</summary>
+    public void RenderSnapshot(bool isSofa, bool isTop, bool singleSofa)
+    {
+        Camera? source = isTop ? SnapshotCameraTop : isSofa ? SnapshotCameraSofa : SnapshotCamera;
+        if (source is null) return;
+        _backup = ViewCameraBackup.Of(Camera);
+        Camera.Target = source.Target;
+        Camera.BackgroundColor = source.BackgroundColor;
+        Camera.FieldOfView = source.FieldOfView;
+        Camera.CullingMask = source.CullingMask;
+        Camera.Transform.Position = source.Transform.Position;
+        Camera.Transform.Rotation = source.Transform.Rotation;
+        Camera.Orthographic = source.Orthographic;
+        Camera.OrthographicSize = source.OrthographicSize;
+        if (isTop) FrameTopImage();
+        Camera.Render();
+        Camera.Target = null;
+        _backup.RestoreTo(Camera);
+    }
+
+    /// <summary>Renders the top image; the argument is not used.</summary>
+    public void RenderSnapshotTop(bool singleSofa) => RenderSnapshot(true, true, singleSofa);
+
+    /// <summary>Copies what the snapshot camera's target holds into the snapshot image and returns it; null without a snapshot camera.</summary>
+    public RgbImage? ResolveSnapShotTarget()
+    {
+        if (_snapShotResult is null || SnapshotCamera?.Target is not { } target) return null;
+        RgbImage picture = target.ReadBack();
+        Array.Copy(picture.Pixels, _snapShotResult.Pixels, _snapShotResult.Pixels.Length);
+        return _snapShotResult;
+    }
+
+    private void PrepareSnapshotResult()
+    {
+        if (_snapShotResult is null && SnapshotCamera?.Target is { } target) _snapShotResult = new RgbImage(target.Width, target.Height);
+    }
+
+    // The top image looks straight down on the pieces, sized to the larger of their width and depth.
+    private void FrameTopImage()
+    {
+        Vector3 center = Vector3.Zero;
+        Vector2 size = Vector2.Zero;
+        SceneController.Instance?.CalculateSofaCenter(out center, out size);
+        Camera.Transform.Position = new Vector3(center.X, TopSnapshotHeight, center.Z);
+        Camera.OrthographicSize = 0.5f * MathF.Max(size.X, size.Y) + TopSnapshotMargin;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Quillmark.Engine.Rendering;
+using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI;
+
+namespace NuboConfigurator;
+
+/// <summary>
+/// The viewport camera as the main scene configures it: the pivot and view camera, the canvas over
+/// the viewport, the thumb camera, the three snapshot cameras sharing one render target, and the four sets.
+/// </summary>
+public static class ViewportRig
+{
+    public const int DefaultSnapshotWidth = 1600;
+    public const int DefaultSnapshotHeight = 1200;
+    private const int ThumbSize = 256;
+
+    // A desktop wheel notch is one unit and a drag is in pixels; these speeds make both feel like a tablet's.
+    private const float DesktopScrollZoomSpeed = 2.5f;
+    private const float DesktopRotationSpeed = 180f;
+
+    private static readonly Color StudioBackground = new(0.93f, 0.93f, 0.94f);
+    private static readonly Color TopBackground = new(1f, 1f, 1f);
+    private static readonly Vector3 PivotPosition = new(0f, 0.35f, 0f);
+
+    // Where the snapshot cameras look from and at, relative to the pieces' centre on the floor.
+    private static readonly Vector3 SnapshotEye = new(0f, 1.25f, -3.4f);
+    private static readonly Vector3 SnapshotTarget = new(0f, 0.42f, 0f);
+    private static readonly Vector3 SofaSnapshotEye = new(0f, 2.6f, -8f);
+    private static readonly Vector3 SofaSnapshotTarget = new(0f, 0.38f, 0f);
+
+    public static ViewportCameraSettings ReclinerSettings { get; } = new()
+    {
+        ScrollZoomSpeed = DesktopScrollZoomSpeed,
+        FreeLookRotationSpeed = DesktopRotationSpeed,
+    };
+
+    public static ViewportCameraSettings SofaSettings { get; } = ReclinerSettings with { Height = 1.7f, Distance = 4.2f };
+
+    public static ViewportCameraSettings BasketSettings { get; } = ReclinerSettings with { Height = 2.4f, Distance = 6f };
+
+    public static ViewportCameraSettings TopSettings { get; } = ReclinerSettings with
+    {
+        IsOrthographic = true,
+        OrthographicSize = 3f,
+        UseParentTransform = false,
+        Height = 20f,
+        Distance = 0f,
+        Tilt = 90f,
+    };
+
+    /// <summary>Builds the rig; snapshots are rendered at <paramref name="snapshotWidth"/> × <paramref name="snapshotHeight"/>.</summary>
+    public static ViewportCamera Build(World world, int snapshotWidth = DefaultSnapshotWidth, int snapshotHeight = DefaultSnapshotHeight)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        int furniture = world.Layers.MaskOf(SceneController.DefaultLayerName, SceneController.MainModelsLayerName,
+            SceneController.CushionModelsLayerName, SceneController.ViewportOnlyLayerName);
+        var snapshots = new RenderTarget(snapshotWidth, snapshotHeight, "Snapshot");
+
+        SceneObject pivot = world.CreateObject("ViewCameraParent");
+        pivot.Transform.Position = PivotPosition;
+        SceneObject view = world.CreateObject("ViewCamera", pivot.Transform);
+        view.Tag = Camera.MainTag;
+        var viewCamera = view.AddComponent<Camera>();
+        viewCamera.BackgroundColor = StudioBackground;
+        viewCamera.Depth = 1f;
+
+        SceneObject canvasObject = world.CreateObject("ViewportCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+
+        Camera thumb = AuxiliaryCamera(world, "ThumbCamera", null, new RenderTarget(ThumbSize, ThumbSize, "Thumb"), furniture, StudioBackground);
+        Camera snapshot = AuxiliaryCamera(world, "SnapshotCamera", null, snapshots, furniture, StudioBackground);
+        LookFrom(snapshot.Transform, SnapshotEye, SnapshotTarget);
+
+        SceneObject sofaParent = world.CreateObject("SnapshotCameraSofaParent");
+        sofaParent.Transform.EulerAngles = ViewportCamera.SofaSnapshotParentAngles;
+        Camera sofa = AuxiliaryCamera(world, "SnapshotCameraSofa", sofaParent.Transform, snapshots, furniture, StudioBackground);
+        LookFrom(sofa.Transform, SofaSnapshotEye, SofaSnapshotTarget);
+
+        Camera top = AuxiliaryCamera(world, "SnapshotCameraTop", null, snapshots, furniture, TopBackground);
+        top.Orthographic = true;
+        top.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
+
+        SceneObject holder = world.CreateObject("ViewportCamera");
+        return (ViewportCamera)holder.AddComponent(new ViewportCamera
+        {
+            Camera = viewCamera,
+            ViewCameraParent = pivot.Transform,
+            Canvas = canvas,
+            ThumbCamera = thumb,
+            SnapshotCamera = snapshot,
+            SnapshotCameraSofa = sofa,
+            SnapshotCameraTop = top,
+            ReclinerSettings = ReclinerSettings,
+            SofaSettings = SofaSettings,
+            BasketSettings = BasketSettings,
+            TopSettings = TopSettings,
+        });
+    }
+
+    // Auxiliary cameras only draw when asked to, so they stay disabled.
+    private static Camera AuxiliaryCamera(World world, string name, Transform? parent, RenderTarget target, int cullingMask, Color background)
+    {
+        SceneObject obj = world.CreateObject(name, parent);
+        var camera = obj.AddComponent<Camera>();
+        camera.Enabled = false;
+        camera.Target = target;
+        camera.CullingMask = cullingMask;
+        camera.BackgroundColor = background;
+        return camera;
+    }
+
+    // The parents stand at the origin while the rig is built, so world poses are poses relative to the pieces' centre.
+    private static void LookFrom(Transform camera, Vector3 eye, Vector3 target)
+    {
+        camera.Position = eye;
+        camera.LookAt(target);
+    }
+}
