@@ -113,6 +113,8 @@ public sealed partial class DisplayModel
         Vector2 scale = source.GetTextureScale(DetailedBumpMapProperty) * GetMaterialScale(slot);
         foreach (Renderer renderer in ActiveRenderers<MeshRenderer, SkinnedMeshRenderer>(obj))
         {
+            // Own copies only where a slot of the kind is, so shared finishes elsewhere stay shared.
+            if (!renderer.SharedMaterials.Any(m => IdentifyMaterial(m.Name) == kind)) continue;
             foreach (Material material in renderer.Materials)
             {
                 if (IdentifyMaterial(material.Name) == kind) ApplyMaterial(material, source, scale);
