@@ -6,9 +6,10 @@ using Quillmark.Engine.Net;
 namespace App;
 
 /// <summary>
-/// Runs the system without a window until it shows the model: prints every state change as
-/// "state: NAME" and every loaded bundle as "bundle: NAME"; answers 0 when the viewing state is reached,
-/// <see cref="NotReached"/> with a one-line reason when the timeout or a failure comes first.
+/// Runs the system without a window until it shows the model and its first price: prints every state
+/// change as "state: NAME", every loaded bundle as "bundle: NAME" and the first published total as
+/// "price: AMOUNT"; answers 0 then (at once on reaching the viewing state when the scene holds nothing
+/// to price), <see cref="NotReached"/> with a one-line reason when the timeout or a failure comes first.
 /// </summary>
 public sealed class HeadlessRun
 {
@@ -19,6 +20,8 @@ public sealed class HeadlessRun
     private readonly HashSet<string> _printedBundles = new(StringComparer.Ordinal);
     private SceneController? _controller;
     private bool _reached;
+    private bool _waitsForPrice;
+    private int _priceIDAtViewing;
 
     public HeadlessRun(TextWriter output) => _output = output;
 
@@ -35,17 +38,26 @@ public sealed class HeadlessRun
         ArgumentNullException.ThrowIfNull(loop);
         ArgumentNullException.ThrowIfNull(failure);
         Stopwatch clock = Stopwatch.StartNew();
-        while (!_reached)
+        while (!IsDone)
         {
             if (failure() is { } reason) return Fail(reason);
             TimeSpan left = timeout - clock.Elapsed;
-            if (left <= TimeSpan.Zero) return Fail($"ViewingModel was not reached within {timeout.TotalSeconds:0} s; the state is {_controller?.State.ToString() ?? "not set up"}.");
+            if (left <= TimeSpan.Zero) return Fail(TimeoutReason(timeout));
             WebTransfers.WaitUntilHandedOver(loop.World, left);
             loop.RunFrame();
             PrintNewBundles();
         }
+        if (_waitsForPrice && Prices is { } prices) _output.WriteLine("price: " + PriceManager.FormatPrice(prices.TotalPrice.TotalEUR, prices.TotalPrice.SuffixEUR));
         return Reached;
     }
+
+    private PriceManager? Prices => _controller?.World.Single<PriceManager>();
+
+    private bool IsDone => _reached && (!_waitsForPrice || Prices?.TotalPriceID != _priceIDAtViewing);
+
+    private string TimeoutReason(TimeSpan timeout) => _reached
+        ? $"no price was published within {timeout.TotalSeconds:0} s."
+        : $"ViewingModel was not reached within {timeout.TotalSeconds:0} s; the state is {_controller?.State.ToString() ?? "not set up"}.";
 
     private int Fail(string reason)
     {
@@ -57,7 +69,10 @@ public sealed class HeadlessRun
     {
         PrintNewBundles();
         _output.WriteLine($"state: {state}");
-        if (state == SceneStates.ViewingModel) _reached = true;
+        if (state != SceneStates.ViewingModel || _reached) return;
+        _reached = true;
+        _waitsForPrice = _controller?.AllModels.Count > 0;
+        _priceIDAtViewing = Prices?.TotalPriceID ?? 0;
     }
 
     private void PrintNewBundles()

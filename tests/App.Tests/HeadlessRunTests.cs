@@ -15,9 +15,9 @@ public sealed class HeadlessCollection
 public class HeadlessRunTests
 {
     [Theory]
-    [InlineData("--model", "3047", "LoadNuboModel,DownloadBundlesAndSprite,ViewingModel")]
-    [InlineData("--model", "6254", "LoadNuboModel,LoadReclinerCushNuboModel,DownloadBundlesAndSprite,ViewingModel")]
-    public async Task A_run_for_a_model_prints_the_trail_and_ends_on_the_model(string option, string model, string loading)
+    [InlineData("--model", "3047", "LoadNuboModel,DownloadBundlesAndSprite,ViewingModel", true)]
+    [InlineData("--model", "6254", "LoadNuboModel,LoadReclinerCushNuboModel,DownloadBundlesAndSprite,ViewingModel", false)]
+    public async Task A_run_for_a_model_prints_the_trail_and_ends_on_the_model(string option, string model, string loading, bool hasPieces)
     {
         string folder = Directory.CreateTempSubdirectory("headless-").FullName;
         await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
@@ -28,6 +28,23 @@ public class HeadlessRunTests
         Assert.Equal(HeadlessRun.Reached, exit);
         string[] states = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => l.StartsWith("state: ", StringComparison.Ordinal)).Select(l => l[7..]).ToArray();
         Assert.Equal(["InitializeServer", "WebMenus", "GetSessionInfo", "VersionCheck", "FetchStaticData", .. loading.Split(',')], states);
+        // An empty start leaves a sofa without pieces, so there is nothing to price; other models start with theirs.
+        Assert.Equal(hasPieces, output.ToString().Contains("price: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_run_with_the_start_configuration_ends_after_printing_its_first_price()
+    {
+        string folder = Directory.CreateTempSubdirectory("headless-").FullName;
+        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        var output = new StringWriter();
+
+        int exit = Run(service, folder, output, ["--headless", "--model", "3047"]);
+
+        Assert.Equal(HeadlessRun.Reached, exit);
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^price: \d{1,3}(\.\d{3})* EUR$", Assert.Single(lines, l => l.StartsWith("price: ", StringComparison.Ordinal)).TrimEnd('\r'));
+        Assert.Equal("state: ViewingModel", lines[^2].TrimEnd('\r'));
     }
 
     [Fact]
