@@ -165,6 +165,17 @@ public sealed partial class DisplayModel
         }
     }
 
+    /// <summary>Builds at once the colliders still waiting for the end of the frame.</summary>
+    public void BuildPendingColliders()
+    {
+        for (int slot = 0; slot < SlotCount; slot++)
+        {
+            if (_colliderIsDirty[slot] <= 0) continue;
+            _colliderIsDirty[slot] = 0;
+            if (_elementObjects[slot] is { } obj) PieceColliders.Build(obj);
+        }
+    }
+
     private void CreateModelsForAttachedElements(SceneController? scene, NuboModel model)
     {
         string? bodyID = _elements[(int)NuboRelationType.Body]?.ElementId;

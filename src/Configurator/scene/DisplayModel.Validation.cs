@@ -123,6 +123,7 @@ public sealed partial class DisplayModel
 
     private void ValidateElements()
     {
+        if (GetRelationsForCurrentConfiguration() is null) return;
         for (int slot = 0; slot < SlotCount; slot++)
         {
             var type = (NuboRelationType)slot;

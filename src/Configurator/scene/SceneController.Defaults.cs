@@ -215,6 +215,8 @@ public sealed partial class SceneController : Component
                 }
             }
         }
+        // Pieces built in this frame would have their colliders only at its end; they are measured now.
+        foreach (DisplayModel piece in _modelsInScene) piece.BuildPendingColliders();
         CalculateSofaCenter(out Vector3 center, out _);
         foreach (DisplayModel piece in _modelsInScene) piece.Transform.Position -= new Vector3(center.X, 0f, center.Z);
         MarkFloorShadowDirty();

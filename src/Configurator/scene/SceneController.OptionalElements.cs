@@ -10,6 +10,11 @@ public sealed partial class SceneController : Component
     /// <summary>Cushions without a bracket carry the headrest cushion's id with this suffix.</summary>
     public const string WithoutBracketSuffix = "_Z";
 
+    private const string PillowFabricMarker = "vok";
+    private const string PillowMixedMarker = "mok";
+    private const string BackPillowFabricMarker = "vzk";
+    private const string BackPillowMixedMarker = "mzk";
+
     /// <summary>A new optional-element piece for the group of <paramref name="referenceModel"/>, capped at the group's capacity.</summary>
     public DisplayModel AddHeadrestToCorner(DisplayModel referenceModel, NuboElement oElement, NuboColor? color, int startCount)
     {
@@ -104,11 +109,6 @@ public sealed partial class SceneController : Component
         }
         FreeTempList(group);
     }
-
-    private const string PillowFabricMarker = "vok";
-    private const string PillowMixedMarker = "mok";
-    private const string BackPillowFabricMarker = "vzk";
-    private const string BackPillowMixedMarker = "mzk";
 
     public static bool IsPillowElement(string? elementID, NuboRelationType type) => type switch
     {

@@ -1,0 +1,122 @@
+using NuboConfigurator;
+using NuboConfigurator.ServerServices;
+using static NuboConfigurator.ServerServices.NuboRelationType;
+
+namespace Configurator.Tests.scene;
+
+public class DisplayModelValidationTests
+{
+    private readonly PieceFixture _scene = new();
+
+    private static readonly NuboModel Sofa = PieceFixture.Model("9001", ModelCategories.Sofas,
+        ("9001 2z", "B: 9001 pt, 9001 ps; C: 9001 arm; A2: 9001 zk2"),
+        ("9001 hk", "B: 9001 ps, 9001 pt"));
+
+    [Fact]
+    public void An_empty_body_becomes_the_first_body_of_the_relations_with_a_warning()
+    {
+        DisplayModel piece = _scene.Piece(Sofa, "9001 hk");
+        _scene.Host.LogRecord.Clear();
+
+        piece.OnChangeElement(Body, null, ModAnchorTypes.N);
+
+        Assert.Equal("9001 2z", piece.GetElement(Body)?.ElementId);
+        Assert.Contains("ValidateBody: changed type:Body to element:9001 2z", _scene.Warnings);
+    }
+
+    [Fact]
+    public void A_modular_model_keeps_its_empty_body()
+    {
+        NuboModel modular = PieceFixture.Model("9002", ModelCategories.Sofas, ("9002 m1", "B: 9002 pt"));
+        typeof(NuboModel).GetProperty(nameof(NuboModel.modconfig))!.SetValue(modular, true);
+
+        DisplayModel piece = _scene.Piece(modular, "9002 m1");
+
+        piece.OnChangeElement(Body, null, ModAnchorTypes.N);
+
+        Assert.Null(piece.GetElement(Body));
+        Assert.DoesNotContain(_scene.Warnings, w => w.StartsWith("ValidateBody", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_body_change_clears_the_slots_its_relations_lack_and_replaces_foreign_elements()
+    {
+        DisplayModel piece = _scene.Piece(Sofa, "9001 2z", (Foot, "9001 pt"), (Arm, "9001 arm"), (Cushion, "9001 zk2"));
+
+        piece.OnChangeElement(Body, PieceFixture.Element(Sofa, "9001 hk"), ModAnchorTypes.N);
+
+        Assert.Null(piece.GetElement(Arm));
+        Assert.Null(piece.GetElement(Cushion));
+        Assert.Equal("9001 pt", piece.GetElement(Foot)?.ElementId);
+        Assert.Equal(1, piece.ElementBasedOnOrder[(int)Foot]);
+        Assert.False(piece.IsStartConfig);
+    }
+
+    [Fact]
+    public void A_foreign_element_gets_the_first_of_the_relation_and_an_empty_slot_is_filled()
+    {
+        NuboModel other = PieceFixture.Model("9003", ModelCategories.Sofas, ("9003 x", "B: 9003 pz"));
+        DisplayModel piece = _scene.Piece(Sofa, "9001 2z", (Foot, "9001 ps"));
+
+        piece.OnChangeElement(Foot, PieceFixture.Element(other, "9003 pz"), ModAnchorTypes.N);
+
+        Assert.Equal("9001 pt", piece.GetElement(Foot)?.ElementId);
+        Assert.Equal("9001 arm", piece.GetElement(Arm)?.ElementId);
+        Assert.Equal(0, piece.ElementBasedOnOrder[(int)Foot]);
+    }
+
+    [Fact]
+    public void A_side_carrier_keeps_its_elements_and_is_never_priced()
+    {
+        DisplayModel piece = _scene.Controller.SpawnNewModel(Sofa);
+        piece.SkipPriceAndCartQuery = true;
+        piece.SetStartElement(Body, PieceFixture.Element(Sofa, "9001 2z"), null, ModAnchorTypes.N);
+        piece.SetStartElement(Foot, PieceFixture.Element(Sofa, "9001 arm"), null, ModAnchorTypes.N);
+
+        piece.ValidateAll();
+
+        Assert.Equal("9001 arm", piece.GetElement(Foot)?.ElementId);
+        Assert.Null(piece.GetRelationsForCurrentConfiguration());
+        Assert.False(piece.IsPriceDirty);
+    }
+
+    [Theory]
+    [InlineData(Body, "9001 hk", true)]
+    [InlineData(Body, "9001 pt", false)]
+    [InlineData(Foot, "9001 ps", true)]
+    [InlineData(Foot, "9001 arm", false)]
+    public void Support_is_a_body_of_the_model_or_an_element_of_the_current_relation(NuboRelationType type, string id, bool supported)
+    {
+        DisplayModel piece = _scene.Piece(Sofa, "9001 2z");
+
+        Assert.Equal(supported, piece.IsSupported(type, PieceFixture.Element(Sofa, id)));
+    }
+
+    [Fact]
+    public void An_article_before_any_body_is_skipped_with_an_error()
+    {
+        JSONArticle[] articles = [PieceFixture.Article("9001 pt", "B"), PieceFixture.Article("9001 2z", "A1"), PieceFixture.Article("9001 ps", "B")];
+
+        List<DisplayModel> pieces = _scene.Controller.GenerateDefaultModel(Sofa, articles, "line 7");
+
+        DisplayModel piece = Assert.Single(pieces);
+        Assert.Equal("9001 ps", piece.GetElement(Foot)?.ElementId);
+        Assert.Equal("line 7", piece.BasketLine);
+        Assert.Contains("trying to attach article of type:Foot without making a body first!", _scene.Errors);
+        Assert.Same(piece, Assert.Single(_scene.Controller.AllModels));
+    }
+
+    [Fact]
+    public void The_default_articles_fill_only_empty_slots()
+    {
+        NuboModel model = PieceFixture.Model("9004", ModelCategories.Recliner, ("9004 r", "B: 9004 v1, 9004 v2"));
+        model.SetDefaultElements([new Quillmark.Library.Json.JsonObject { ["article"] = "9004 v2", ["relation"] = "B" }]);
+        DisplayModel piece = _scene.Controller.SpawnNewModel(model);
+        piece.SetStartElement(Body, PieceFixture.Element(model, "9004 r"), null, ModAnchorTypes.N);
+
+        piece.AttachDefaultArticles();
+
+        Assert.Equal("9004 v2", piece.GetElement(Foot)?.ElementId);
+        Assert.Equal("9004 r", piece.GetElement(Body)?.ElementId);
+    }
+}
