@@ -8,7 +8,8 @@ namespace Quillmark.Engine.Raylib;
 
 /// <summary>
 /// An engine mesh on the GPU: one raylib mesh per sub-mesh, holding only the vertices that sub-mesh
-/// uses. Raylib indexes with 16 bits, so a part with more vertices is drawn without indices.
+/// uses, with their normals, UVs and tangents. Raylib indexes with 16 bits, so a part with more
+/// vertices is drawn without indices.
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
@@ -57,6 +58,7 @@ internal sealed unsafe class GpuMesh
         part.Vertices = Copy(order, mesh.Positions);
         if (mesh.Normals.Length == mesh.VertexCount) part.Normals = Copy(order, mesh.Normals);
         if (mesh.Uvs.Length == mesh.VertexCount) part.TexCoords = Copy(order, mesh.Uvs);
+        if (mesh.Tangents.Length == mesh.VertexCount) part.Tangents = Copy(order, mesh.Tangents);
         if (indexed)
         {
             part.Indices = (ushort*)MemAlloc((uint)(indices.Length * sizeof(ushort)));
@@ -69,6 +71,13 @@ internal sealed unsafe class GpuMesh
     private static float* Copy(int[] order, Vector3[] source)
     {
         var target = (Vector3*)MemAlloc((uint)(order.Length * sizeof(Vector3)));
+        for (int i = 0; i < order.Length; i++) target[i] = source[order[i]];
+        return (float*)target;
+    }
+
+    private static float* Copy(int[] order, Vector4[] source)
+    {
+        var target = (Vector4*)MemAlloc((uint)(order.Length * sizeof(Vector4)));
         for (int i = 0; i < order.Length; i++) target[i] = source[order[i]];
         return (float*)target;
     }

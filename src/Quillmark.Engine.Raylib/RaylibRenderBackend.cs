@@ -14,10 +14,13 @@ namespace Quillmark.Engine.Raylib;
 
 /// <summary>
 /// Draws a world with raylib into the open window: every enabled camera by rising depth into its
-/// render target or the window, then the UI and the GUI pass. Meshes and textures are uploaded on
-/// first use (meshes again when their version changes) and kept until released as unused; materials
-/// have no GPU copy of their own. Render targets are drawn at twice their size and shrunk on read-back,
-/// which smooths edges where the window has no multisampling. Create it after the window is open.
+/// render target or the window, then the UI and the GUI pass. Each material is drawn by the program
+/// of its shader's <see cref="Shading"/>. Meshes and textures are uploaded on first use (meshes again
+/// when their version changes; textures with mipmaps, trilinear and, where the driver has it,
+/// anisotropic filtering) and kept until released as unused; materials have no GPU copy of their
+/// own. Render targets are drawn at twice their size and shrunk on read-back, which smooths edges
+/// where the window has no multisampling. A camera with a contact-shadow style draws a blurred
+/// contact shadow instead of a picture. Create it after the window is open.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -26,26 +29,44 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private const int CullFrontFaces = 0;
     private const int CullBackFaces = 1;
+    private const int AnisotropicFilterParameter = 0x3000;
+    private const byte FlatNormalChannel = 128;
+    private const byte NeutralDetailChannel = 128;
 
-    private readonly LitShader _shader = new();
-    private readonly Raylib_cs.Material _drawMaterial;
+    private readonly SurfaceProgram[] _programs = Enum.GetValues<Shading>().Select(shading => new SurfaceProgram(shading)).ToArray();
+    private readonly ContactShadowPass _contactShadow = new();
+    private Raylib_cs.Material _drawMaterial;
     private readonly Texture2D _white;
+    private readonly Texture2D _flatNormal;
+    private readonly Texture2D _neutralDetail;
+    private readonly int _anisotropy = Anisotropy.LevelFor(Anisotropy.DriverMaximum());
     private readonly ResidentResources<EngineMesh, GpuMesh> _meshes = new(GpuMesh.Upload, mesh => mesh.Release());
-    private readonly ResidentResources<EngineTexture, Texture2D> _textures = new(UploadTexture, UnloadTexture);
+    private readonly ResidentResources<EngineTexture, Texture2D> _textures;
     private readonly ResidentResources<RenderTarget, RenderTexture2D> _targets = new(UploadTarget, UnloadRenderTexture);
+    private readonly Func<EngineMesh, GpuMesh> _gpuMeshOf;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<Renderer> _visible = new();
     private readonly UiPainter _ui;
+    private int _pass;
     private string? _screenshotPath;
 
     public RaylibRenderBackend()
     {
+        _textures = new ResidentResources<EngineTexture, Texture2D>(UploadTexture, UnloadTexture);
         _white = UploadPixels([byte.MaxValue, byte.MaxValue, byte.MaxValue, byte.MaxValue], 1, 1);
+        _flatNormal = UploadPixels([FlatNormalChannel, FlatNormalChannel, byte.MaxValue, byte.MaxValue], 1, 1);
+        _neutralDetail = UploadPixels([NeutralDetailChannel, NeutralDetailChannel, NeutralDetailChannel, byte.MaxValue], 1, 1);
         _drawMaterial = LoadMaterialDefault();
-        _drawMaterial.Shader = _shader.Shader;
+        _gpuMeshOf = mesh => _meshes.Get(mesh, mesh.Version);
         _ui = new UiPainter(TextureOf);
+        TraceLog(TraceLogLevel.Info, _anisotropy > 0 ? $"Textures use {_anisotropy}x anisotropic filtering" : "Textures use trilinear filtering (no anisotropic filtering here)");
     }
 
     /// <summary>How many meshes and textures are on the GPU now (render targets counted as textures).</summary>
     public ResourceCounts LiveResources => new(_meshes.Count, 0, _textures.Count, _targets.Count);
+
+    /// <summary>The anisotropic filtering level textures get; 0 when the driver has none.</summary>
+    public int AnisotropyLevel => _anisotropy;
 
     /// <summary>Saves the window as an image file (PNG or JPEG by its extension) at the end of the next drawn frame.</summary>
     public void SaveScreenshotAfterNextFrame(string path) => _screenshotPath = path;
@@ -55,7 +76,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.Black);
         _ui.Collect(world);
-        foreach (Camera camera in WorldRendering.Of(world).CamerasInDrawOrder()) Render(camera);
+        WorldRendering.Of(world).CollectCamerasInDrawOrder(_cameras);
+        foreach (Camera camera in _cameras) Render(camera);
         _ui.PaintOverlay();
         world.RunGui();
         SavePendingScreenshot(world.Log);
@@ -69,9 +91,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             DrawCameraPass(camera);
             return;
         }
-        BeginTextureMode(_targets.Get(camera.Target));
+        RenderTexture2D target = _targets.Get(camera.Target);
+        BeginTextureMode(target);
         DrawCameraPass(camera);
         EndTextureMode();
+        if (camera.ContactShadow is { } style)
+        {
+            _contactShadow.Blur(target, style.BlurTexels(camera.OrthographicSize * 2f, target.Texture.Height));
+        }
     }
 
     public unsafe RgbImage ReadBack(RenderTarget target)
@@ -109,17 +136,34 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _textures.ReleaseAll();
         _targets.ReleaseAll();
         UnloadTexture(_white);
-        _shader.Dispose();
+        UnloadTexture(_flatNormal);
+        UnloadTexture(_neutralDetail);
+        _contactShadow.Dispose();
+        foreach (SurfaceProgram program in _programs) program.Dispose();
         MemFree(_drawMaterial.Maps);
     }
 
     private void DrawCameraPass(Camera camera)
     {
         WorldRendering rendering = WorldRendering.Of(camera.World);
-        ClearBackground(ToRaylib(camera.BackgroundColor));
+        rendering.CollectVisible(camera, _visible);
+        ClearBackground(ToRaylib(camera.ContactShadow is null ? camera.BackgroundColor : EngineColor.White));
+        if (camera.ContactShadow is { } style)
+        {
+            BeginCamera(camera);
+            _contactShadow.DrawCasters(style, _visible, _gpuMeshOf);
+            EndCamera();
+            return;
+        }
+        if (camera.BackgroundTopColor is { } top)
+        {
+            DrawRectangleGradientV(0, 0, GetRenderWidth(), GetRenderHeight(), ToRaylib(top), ToRaylib(camera.BackgroundColor));
+        }
         BeginCamera(camera);
-        _shader.SetScene(camera, rendering);
-        foreach (Renderer renderer in rendering.VisibleTo(camera)) DrawRenderer(renderer);
+        _pass++;
+        var lighting = PassLighting.Of(camera, rendering);
+        BindGlobals(rendering.Shaders.Globals);
+        foreach (Renderer renderer in _visible) DrawRenderer(renderer, lighting);
         _ui.PaintWorldSpace(GlFrame.Mirror);
         EndCamera();
     }
@@ -144,7 +188,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         EndMode3D();
     }
 
-    private unsafe void DrawRenderer(Renderer renderer)
+    private unsafe void BindGlobals(ShaderValues globals)
+    {
+        _drawMaterial.Maps[TextureSlots.Environment].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.ReflectionCubemap), _white);
+        _drawMaterial.Maps[TextureSlots.AmbientMatcap].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.AmbientMatcap), _white);
+        _drawMaterial.Maps[TextureSlots.SpecularMatcap].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.SpecularMatcap), _white);
+    }
+
+    private unsafe void DrawRenderer(Renderer renderer, in PassLighting lighting)
     {
         EngineMesh mesh = renderer.MeshToDraw!;
         GpuMesh gpu = _meshes.Get(mesh, mesh.Version);
@@ -154,12 +205,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             if (gpu.Parts[i] is not { } part) continue;
             EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(i, materials.Count - 1)];
-            ApplySurface(material);
+            SurfaceProgram program = _programs[(int)(material?.Shader.Shading ?? Shading.Lit)];
+            program.SetPass(_pass, lighting);
+            ApplySurface(program, material);
             DrawMesh(part, _drawMaterial, model);
         }
     }
 
-    private unsafe void ApplySurface(EngineMaterial? material)
+    private unsafe void ApplySurface(SurfaceProgram program, EngineMaterial? material)
     {
         EngineTexture? texture = material?.MainTexture;
         Vector2 scale = material?.GetTextureScale(EngineMaterial.MainTextureName) ?? Vector2.One;
@@ -170,9 +223,22 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             scale.Y = -scale.Y;
             offset.Y = 1f - offset.Y;
         }
-        _drawMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null ? _white : TextureOf(texture);
-        _shader.SetSurface(material?.Color ?? EngineColor.White, new Vector4(scale, offset.X, offset.Y));
+        _drawMaterial.Shader = program.Shader;
+        _drawMaterial.Maps[TextureSlots.Main].Texture = TextureOr(texture, _white);
+        _drawMaterial.Maps[TextureSlots.Bump].Texture = TextureOr(material?.GetTexture(MaterialValueNames.BumpMap), _flatNormal);
+        _drawMaterial.Maps[TextureSlots.DetailDiffuse].Texture = TextureOr(material?.GetTexture(MaterialValueNames.DetailedDiffuseMap), _neutralDetail);
+        _drawMaterial.Maps[TextureSlots.DetailBump].Texture = TextureOr(material?.GetTexture(MaterialValueNames.DetailedBumpMap), _flatNormal);
+        _drawMaterial.Maps[TextureSlots.Shadow].Texture = ShadowOf(material);
+        program.SetMaterial(material, new Vector4(scale, offset.X, offset.Y));
     }
+
+    /// <summary>The floor's shadow texture; full light until its shadow has been drawn once.</summary>
+    private Texture2D ShadowOf(EngineMaterial? material) =>
+        material?.GetTexture(MaterialValueNames.ShadowTexture) is { RenderTarget: { } target } && _targets.Contains(target)
+            ? _targets.Get(target).Texture
+            : _white;
+
+    private Texture2D TextureOr(EngineTexture? texture, Texture2D fallback) => texture is null ? fallback : TextureOf(texture);
 
     private Texture2D TextureOf(EngineTexture texture) =>
         texture.RenderTarget is { } target ? _targets.Get(target).Texture : _textures.Get(texture);
@@ -186,11 +252,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _screenshotPath = null;
     }
 
-    private static Texture2D UploadTexture(EngineTexture texture)
+    private Texture2D UploadTexture(EngineTexture texture)
     {
         Texture2D uploaded = UploadPixels(texture.Pixels, texture.Width, texture.Height);
         GenTextureMipmaps(ref uploaded);
         SetTextureFilter(uploaded, TextureFilter.Trilinear);
+        if (_anisotropy > 0) Rlgl.TextureParameters(uploaded.Id, AnisotropicFilterParameter, _anisotropy);
         SetTextureWrap(uploaded, TextureWrap.Repeat);
         return uploaded;
     }
@@ -208,6 +275,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         RenderTexture2D texture = LoadRenderTexture(target.Width * TargetSupersampling, target.Height * TargetSupersampling);
         SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
+        SetTextureWrap(texture.Texture, TextureWrap.Clamp);
         return texture;
     }
 

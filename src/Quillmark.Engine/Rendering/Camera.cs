@@ -33,8 +33,14 @@ public sealed class Camera : Component
     /// <summary>Bit mask of the render layers drawn (bit n for layer n).</summary>
     public int CullingMask { get; set; } = RenderLayers.Everything;
 
-    /// <summary>The colour the camera clears its picture to before drawing.</summary>
+    /// <summary>The colour the camera clears its picture to before drawing; the bottom colour when <see cref="BackgroundTopColor"/> is set.</summary>
     public Color BackgroundColor { get; set; } = new(0.2f, 0.22f, 0.25f);
+
+    /// <summary>When set, the background runs from this colour at the top of the picture down to <see cref="BackgroundColor"/>.</summary>
+    public Color? BackgroundTopColor { get; set; }
+
+    /// <summary>When set, the camera draws a contact shadow of what it sees instead of a picture (<see cref="FloorShadow"/>).</summary>
+    public ContactShadowStyle? ContactShadow { get; set; }
 
     /// <summary>Where the camera draws; null draws onto the screen.</summary>
     public RenderTarget? Target { get; set; }

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace Quillmark.Engine.Rendering;
 
-/// <summary>Simple meshes made in code: boxes and flat planes with normals, UVs and tangents.</summary>
-public static class MeshShapes
+/// <summary>Simple meshes made in code: boxes, rounded boxes, cylinders and flat planes with normals, UVs and tangents.</summary>
+public static partial class MeshShapes
 {
     /// <summary>A box of <paramref name="size"/> centred on the origin; each face shows the whole texture upright.</summary>
     public static Mesh Box(Vector3 size, string name = "Box")

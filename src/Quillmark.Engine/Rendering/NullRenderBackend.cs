@@ -26,6 +26,9 @@ public sealed class NullRenderBackend : IRenderBackend
     /// <summary>How many times a mesh was uploaded, first uploads and re-uploads after a change.</summary>
     public int MeshUploads => _meshes.UploadCount;
 
+    /// <summary>How many times a texture was uploaded.</summary>
+    public int TextureUploads => _textures.UploadCount;
+
     /// <summary>The draws made during frame <paramref name="frame"/>, in order.</summary>
     public List<CameraDraw> DrawsInFrame(long frame) => _draws.FindAll(d => d.Frame == frame);
 
@@ -40,6 +43,7 @@ public sealed class NullRenderBackend : IRenderBackend
         WorldRendering rendering = WorldRendering.Of(camera.World);
         List<Renderer> drawn = rendering.VisibleTo(camera);
         foreach (Renderer renderer in drawn) Upload(renderer);
+        UploadTextures(rendering.Shaders.Globals);
         if (camera.Target is not null) _targets.Get(camera.Target);
         long frame = camera.World.Time.FrameCount;
         _draws.RemoveAll(d => d.Frame <= frame - FramesKept);
@@ -64,10 +68,15 @@ public sealed class NullRenderBackend : IRenderBackend
         foreach (Material material in renderer.SharedMaterials)
         {
             _materials.Get(material);
-            foreach (string name in material.TextureNames)
-            {
-                if (material.GetTexture(name) is { } texture) _textures.Get(texture);
-            }
+            UploadTextures(material);
+        }
+    }
+
+    private void UploadTextures(ShaderValues values)
+    {
+        foreach (string name in values.TextureNames)
+        {
+            if (values.GetTexture(name) is { } texture) _textures.Get(texture);
         }
     }
 }

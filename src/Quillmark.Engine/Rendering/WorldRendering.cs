@@ -47,11 +47,45 @@ public sealed class WorldRendering
     }
 
     /// <summary>Enabled cameras by rising <see cref="Camera.Depth"/>; equal depths keep their enabling order.</summary>
-    public List<Camera> CamerasInDrawOrder() => _cameras.OrderBy(c => c.Depth).ToList();
+    public List<Camera> CamerasInDrawOrder()
+    {
+        var cameras = new List<Camera>();
+        CollectCamerasInDrawOrder(cameras);
+        return cameras;
+    }
+
+    /// <summary>Fills <paramref name="cameras"/> with <see cref="CamerasInDrawOrder()"/> without making a new list.</summary>
+    public void CollectCamerasInDrawOrder(List<Camera> cameras)
+    {
+        ArgumentNullException.ThrowIfNull(cameras);
+        cameras.Clear();
+        foreach (Camera camera in _cameras)
+        {
+            int at = cameras.Count;
+            while (at > 0 && cameras[at - 1].Depth > camera.Depth) at--;
+            cameras.Insert(at, camera);
+        }
+    }
 
     /// <summary>The renderers <paramref name="camera"/> draws: enabled, with a mesh, on a layer of its culling mask.</summary>
-    public List<Renderer> VisibleTo(Camera camera) =>
-        _renderers.FindAll(r => r.MeshToDraw is not null && RenderLayers.Contains(camera.CullingMask, r.Layer));
+    public List<Renderer> VisibleTo(Camera camera)
+    {
+        var renderers = new List<Renderer>();
+        CollectVisible(camera, renderers);
+        return renderers;
+    }
+
+    /// <summary>Fills <paramref name="renderers"/> with <see cref="VisibleTo"/> without making a new list.</summary>
+    public void CollectVisible(Camera camera, List<Renderer> renderers)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
+        ArgumentNullException.ThrowIfNull(renderers);
+        renderers.Clear();
+        foreach (Renderer renderer in _renderers)
+        {
+            if (renderer.MeshToDraw is not null && RenderLayers.Contains(camera.CullingMask, renderer.Layer)) renderers.Add(renderer);
+        }
+    }
 
     /// <summary>Frees the backend's copies of meshes, textures and materials that no live object uses any more.</summary>
     public void ReleaseUnusedResources() => Backend?.ReleaseUnusedResources(World);

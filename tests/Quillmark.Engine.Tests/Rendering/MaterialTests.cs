@@ -104,12 +104,12 @@ public class MaterialTests
     public void Shaders_are_found_by_exact_name_in_their_own_world()
     {
         var first = new HeadlessHost();
-        Shader registered = WorldRendering.Of(first.World).Shaders.Register("NUBO_spec_sf");
-        Assert.Same(registered, Shader.Find("NUBO_spec_sf"));
-        Assert.Null(Shader.Find("nubo_spec_sf"));
+        Shader registered = WorldRendering.Of(first.World).Shaders.Register("Custom/Velvet");
+        Assert.Same(registered, Shader.Find("Custom/Velvet"));
+        Assert.Null(Shader.Find("custom/velvet"));
         Assert.NotNull(Shader.Find(ShaderLibrary.StandardName));
 
         _ = new HeadlessHost();
-        Assert.Null(Shader.Find("NUBO_spec_sf"));
+        Assert.Null(Shader.Find("Custom/Velvet"));
     }
 }

@@ -1,0 +1,215 @@
+// One fragment program for every shading; the backend puts the defines of one shading in front:
+// BUMPED (normal maps), DETAILED (tiled detail maps), and one look: GLOSSY, MATCAP, CHROME,
+// PAINTED_METAL, SHADOW_FLOOR, or none for the plain lit look.
+// Positions and directions are in OpenGL's world frame, which is the engine's with Z mirrored.
+// Colours and textures arrive in sRGB; lighting adds up linear light; the end converts back.
+
+in vec3 fragPosition;
+in vec2 fragTexCoord;
+in vec3 fragNormal;
+in vec4 fragTangent;
+
+uniform sampler2D mainTexture;
+uniform sampler2D bumpMap;
+uniform sampler2D detailDiffuseMap;
+uniform sampler2D detailBumpMap;
+uniform sampler2D environmentMap;
+uniform sampler2D ambientMatcap;
+uniform sampler2D specularMatcap;
+uniform sampler2D shadowMap;
+
+uniform vec4 mainTransform;
+uniform vec4 bumpTransform;
+uniform vec4 detailDiffuseTransform;
+uniform vec4 detailBumpTransform;
+uniform vec4 shadowTransform;
+
+uniform vec4 baseColor;
+uniform vec4 specColor;
+uniform float specInt;
+uniform float shininess;
+uniform float fresnel;
+uniform float directionalSpecular;
+uniform float fadeStart;
+uniform float fadeEnd;
+
+uniform vec3 keyDirection;
+uniform vec3 keyColor;
+uniform vec3 fillDirection;
+uniform vec3 fillColor;
+uniform vec3 ambientColor;
+uniform vec3 viewPosition;
+uniform float cubemapIntensity;
+uniform float ambientIntensity;
+uniform mat4 matView;
+uniform mat4 matModel;
+
+out vec4 finalColor;
+
+const float Pi = 3.14159265;
+const float EnvironmentSharpestMip = 0.5;
+const float EnvironmentBlurriestMip = 7.0;
+const float AmbientMip = 5.5;
+const float AmbientGain = 2.6;
+const float MatcapDiffuseGain = 1.5;
+const float DetailWrap = 0.25;
+const float RimExponent = 3.0;
+const float RimStrength = 0.7;
+const float DielectricReflectance = 0.04;
+const float HighlightKnee = 0.8;
+const float ChromeExponent = 1500.0;
+const float ChromeMip = 0.7;
+const float CoatExponent = 220.0;
+const float CoatHighlight = 0.5;
+const float CoatMip = 2.5;
+const float CoatReflection = 0.8;
+const float PlainExponent = 32.0;
+const float PlainHighlight = 0.15;
+
+vec3 toLinear(vec3 c)
+{
+    return mix(c / 12.92, pow((c + 0.055) / 1.055, vec3(2.4)), step(0.04045, c));
+}
+
+vec3 toSrgb(vec3 c)
+{
+    c = clamp(c, 0.0, 1.0);
+    return mix(c * 12.92, 1.055 * pow(c, vec3(1.0 / 2.4)) - 0.055, step(0.0031308, c));
+}
+
+// Bright light rolls off towards white instead of clipping.
+vec3 shoulder(vec3 c)
+{
+    vec3 over = max(c - HighlightKnee, 0.0);
+    return min(c, HighlightKnee) + over / (1.0 + over / (1.0 - HighlightKnee));
+}
+
+vec2 transformed(vec2 uv, vec4 scaleOffset)
+{
+    return uv * scaleOffset.xy + scaleOffset.zw;
+}
+
+// The studio in a direction, from the longitude-latitude environment (stored in the engine's frame).
+vec3 environment(vec3 direction, float mip)
+{
+    vec3 d = normalize(vec3(direction.xy, -direction.z));
+    float longitude = atan(d.x, d.z);
+    float latitude = asin(clamp(d.y, -1.0, 1.0));
+    vec2 uv = vec2(longitude / (2.0 * Pi) + 0.5, 0.5 - latitude / Pi);
+    return toLinear(textureLod(environmentMap, uv, mip).rgb);
+}
+
+vec3 ambientLight(vec3 n)
+{
+    return ambientColor * ambientIntensity * AmbientGain * environment(n, AmbientMip);
+}
+
+vec3 surfaceNormal()
+{
+    vec3 n = normalize(fragNormal);
+#ifdef BUMPED
+    vec3 t = fragTangent.xyz;
+    if (dot(t, t) < 1e-8) return n;
+    t = normalize(t - n * dot(n, t));
+    // The mirror into OpenGL's frame flips the cross product: this is the picture's up direction.
+    vec3 up = cross(n, t) * fragTangent.w;
+    vec3 ts = texture(bumpMap, transformed(fragTexCoord, bumpTransform)).rgb * 2.0 - 1.0;
+#ifdef DETAILED
+    vec3 detail = texture(detailBumpMap, transformed(fragTexCoord, detailBumpTransform)).rgb * 2.0 - 1.0;
+    ts = vec3(ts.xy + detail.xy, ts.z * detail.z);
+#endif
+    n = normalize(t * ts.x + up * ts.y + n * ts.z);
+#endif
+    return n;
+}
+
+vec3 albedoColor()
+{
+    vec3 srgb = baseColor.rgb * texture(mainTexture, transformed(fragTexCoord, mainTransform)).rgb;
+#ifdef DETAILED
+    // Mid-grey detail leaves the colour as it is.
+    srgb = min(srgb * texture(detailDiffuseMap, transformed(fragTexCoord, detailDiffuseTransform)).rgb * 2.0, vec3(1.0));
+#endif
+    return toLinear(srgb);
+}
+
+float highlightExponent(float gloss)
+{
+    return exp2(1.0 + 11.0 * clamp(gloss, 0.0, 1.0));
+}
+
+// Diffuse (wrapped around the terminator by wrap) and a normalised Blinn-Phong highlight of one light.
+vec3 oneLight(vec3 travel, vec3 color, vec3 n, vec3 v, vec3 albedo, vec3 highlight, float exponent, float wrap)
+{
+    vec3 l = -normalize(travel);
+    float nl = dot(n, l);
+    float diffuse = max((nl + wrap) / (1.0 + wrap), 0.0);
+    vec3 h = normalize(l + v);
+    float specular = pow(max(dot(n, h), 0.0), exponent) * (exponent + 8.0) / 8.0 * max(nl, 0.0);
+    return color * (albedo * diffuse + highlight * specular);
+}
+
+vec3 lights(vec3 n, vec3 v, vec3 albedo, vec3 highlight, float exponent, float wrap)
+{
+    return oneLight(keyDirection, keyColor, n, v, albedo, highlight, exponent, wrap)
+        + oneLight(fillDirection, fillColor, n, v, albedo, highlight, exponent, wrap);
+}
+
+float grazing(float nv)
+{
+    return pow(1.0 - nv, 5.0);
+}
+
+vec3 rimLight(vec3 n, float nv, vec3 albedo)
+{
+    return fresnel * RimStrength * pow(1.0 - nv, RimExponent) * ambientLight(n) * mix(albedo, vec3(1.0), 0.4);
+}
+
+void main()
+{
+    vec3 n = surfaceNormal();
+    vec3 v = normalize(viewPosition - fragPosition);
+    float nv = max(dot(n, v), 0.0);
+    vec3 albedo = albedoColor();
+    float alpha = baseColor.a;
+    vec3 color;
+
+#if defined(SHADOW_FLOOR)
+    vec2 floorPoint = vec2(fragPosition.x, -fragPosition.z);
+    vec2 center = vec2(matModel[3].x, -matModel[3].z);
+    float light = texture(shadowMap, transformed(floorPoint, shadowTransform)).r;
+    color = albedo * light;
+    alpha *= 1.0 - smoothstep(fadeStart, fadeEnd, distance(floorPoint, center));
+#elif defined(MATCAP)
+    vec3 viewNormal = normalize(mat3(matView) * n);
+    vec2 matcapUv = vec2(viewNormal.x * 0.5 + 0.5, 0.5 - viewNormal.y * 0.5);
+    vec3 diffuse = toLinear(texture(ambientMatcap, matcapUv).rgb) * ambientIntensity * MatcapDiffuseGain;
+    vec3 reflection = toLinear(texture(specularMatcap, matcapUv).rgb) * cubemapIntensity;
+    float weight = specInt * mix(1.0, DielectricReflectance + (1.0 - DielectricReflectance) * grazing(nv), fresnel);
+    color = albedo * diffuse + reflection * toLinear(specColor.rgb) * weight + rimLight(n, nv, albedo);
+#elif defined(CHROME)
+    vec3 reflectance = albedo + (vec3(1.0) - albedo) * grazing(nv);
+    vec3 mirror = environment(reflect(-v, n), ChromeMip) * cubemapIntensity;
+    color = mirror * reflectance + lights(n, v, vec3(0.0), reflectance, ChromeExponent, 0.0);
+#elif defined(PAINTED_METAL)
+    float coat = DielectricReflectance + (1.0 - DielectricReflectance) * grazing(nv);
+    vec3 gloss = environment(reflect(-v, n), CoatMip) * cubemapIntensity * coat * CoatReflection;
+    color = albedo * ambientLight(n) + lights(n, v, albedo, vec3(CoatHighlight), CoatExponent, 0.0) + gloss;
+#elif defined(GLOSSY)
+    float exponent = highlightExponent(shininess);
+    vec3 tint = toLinear(specColor.rgb);
+    float weight = specInt * mix(1.0, DielectricReflectance + (1.0 - DielectricReflectance) * grazing(nv), fresnel);
+    float mip = mix(EnvironmentBlurriestMip, EnvironmentSharpestMip, clamp(shininess, 0.0, 1.0));
+    vec3 reflection = environment(reflect(-v, n), mip) * cubemapIntensity * tint * weight;
+#ifdef DETAILED
+    float wrap = DetailWrap;
+#else
+    float wrap = 0.0;
+#endif
+    color = albedo * ambientLight(n) + lights(n, v, albedo, tint * directionalSpecular, exponent, wrap) + reflection + rimLight(n, nv, albedo);
+#else
+    color = albedo * ambientLight(n) + lights(n, v, albedo, vec3(PlainHighlight), PlainExponent, 0.0);
+#endif
+
+    finalColor = vec4(toSrgb(shoulder(color)), alpha);
+}
