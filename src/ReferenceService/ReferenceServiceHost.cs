@@ -67,7 +67,12 @@ public sealed class ReferenceServiceHost : IAsyncDisposable
 
     public Task StopAsync(CancellationToken cancellation = default) => _app.StopAsync(cancellation);
 
-    public ValueTask DisposeAsync() => _app.DisposeAsync();
+    /// <summary>Stops the host first, so its background work has ended when this returns.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        await _app.StopAsync();
+        await _app.DisposeAsync();
+    }
 
     /// <summary>Blocks until the host is shut down (Ctrl+C when run as a program).</summary>
     public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();

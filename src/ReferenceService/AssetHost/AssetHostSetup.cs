@@ -19,6 +19,9 @@ public static class AssetHostSetup
             }
             await next(context);
         });
-        app.Lifetime.ApplicationStarted.Register(() => _ = content.BuildAllInBackground(app.Lifetime.ApplicationStopping));
+        Task background = Task.CompletedTask;
+        app.Lifetime.ApplicationStarted.Register(() => background = content.BuildAllInBackground(app.Lifetime.ApplicationStopping));
+        // Stopping waits for the file being written, so nothing writes into the folder after the host is gone.
+        app.Lifetime.ApplicationStopping.Register(() => background.ContinueWith(static _ => { }, TaskScheduler.Default).Wait());
     }
 }
