@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Scene;
@@ -16,7 +17,8 @@ public sealed class TemplateComponents
     /// <summary>The key of a declaration that names its component type.</summary>
     public const string TypeKey = "type";
 
-    private readonly Dictionary<string, Action<SceneObject, JsonElement>> _factories = new(StringComparer.Ordinal);
+    // Worlds on several threads (parallel tests) read and register the shared registry at once.
+    private readonly ConcurrentDictionary<string, Action<SceneObject, JsonElement>> _factories = new(StringComparer.Ordinal);
 
     /// <summary>The registry bundles use unless they are given another.</summary>
     public static TemplateComponents Shared { get; } = new();
