@@ -166,6 +166,7 @@ public sealed partial class SceneController : Component
             Log.Warning("SceneController: no LocaLoader in the scene; the texts stay unloaded.");
             return;
         }
+        BuiltInTexts.Register();
         loader.Load(StartLanguageCode);
     }
 

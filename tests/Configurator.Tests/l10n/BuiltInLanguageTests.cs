@@ -24,6 +24,8 @@ public class BuiltInLanguageTests
 
     private readonly HeadlessHost _host = new();
 
+    public BuiltInLanguageTests() => NuboConfigurator.BuiltInTexts.Register();
+
     [Theory]
     [InlineData("en", "Fabric", "What would you like to do with Mirano?")]
     [InlineData("nl", "Stof", "Wat wilt u doen met Mirano?")]

@@ -3,7 +3,9 @@ using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Library.Localization;
 
-namespace Configurator.Tests.l10n;
+namespace Quillmark.Library.Tests.Localization;
+
+using Localization = global::Quillmark.Library.Localization.Localization;
 
 public class LocalizationTests
 {
