@@ -4,15 +4,19 @@ namespace App;
 
 /// <summary>
 /// The desktop command-line options: <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--settings FILE</c>,
-/// and the headless run <c>--headless (--session ID | --model ID [--empty]) [--timeout SECONDS]</c>.
+/// the headless run <c>--headless (--session ID | --model ID [--empty]) [--timeout SECONDS]</c>, and the
+/// command-line images <c>render (--session ID | --model ID | --all) --out DIR [--size WIDTHxHEIGHT] [--timeout SECONDS]</c>.
 /// </summary>
 public sealed class AppOptions
 {
     public const int DefaultFrames = 5;
     public const int DefaultTimeoutSeconds = 60;
+    public const string RenderCommand = "render";
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--settings", "--session", "--model", "--timeout"];
-    private static readonly string[] FlagOptions = ["--headless", "--empty"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--settings", "--session", "--model", "--timeout", "--out", "--size"];
+    private static readonly string[] FlagOptions = ["--headless", "--empty", "--all"];
+    private static readonly string[] RenderOnlyOptions = ["--out", "--size", "--all"];
+    private static readonly string[] WindowOnlyOptions = ["--screenshot", "--frames", "--headless", "--empty"];
 
     /// <summary>Where to save the window as PNG before exiting; null runs the app normally.</summary>
     public string? ScreenshotPath { get; private init; }
@@ -37,13 +41,17 @@ public sealed class AppOptions
 
     public int TimeoutSeconds { get; private init; } = DefaultTimeoutSeconds;
 
+    /// <summary>The command-line images to make; null for any other run.</summary>
+    public RenderOptions? Render { get; private init; }
+
     /// <summary>Reads the options; on a mistake answers null and says why in <paramref name="error"/>.</summary>
     public static AppOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         var flags = new HashSet<string>(StringComparer.Ordinal);
         error = null;
-        for (int i = 0; i < args.Count; i++)
+        bool render = args.Count > 0 && args[0] == RenderCommand;
+        for (int i = render ? 1 : 0; i < args.Count; i++)
         {
             string option = args[i];
             if (FlagOptions.Contains(option))
@@ -63,7 +71,35 @@ public sealed class AppOptions
             }
             values[option] = args[++i];
         }
-        return Build(values, flags, out error);
+        return render ? BuildRender(values, flags, out error) : Build(values, flags, out error);
+    }
+
+    private static AppOptions? BuildRender(Dictionary<string, string> values, HashSet<string> flags, out string? error)
+    {
+        error = null;
+        int timeout = DefaultTimeoutSeconds;
+        var size = new ImageSize(RenderOptions.DefaultWidth, RenderOptions.DefaultHeight);
+        int sources = (values.ContainsKey("--session") ? 1 : 0) + (values.ContainsKey("--model") ? 1 : 0) + (flags.Contains("--all") ? 1 : 0);
+        string? misplaced = WindowOnlyOptions.FirstOrDefault(o => values.ContainsKey(o) || flags.Contains(o));
+        if (misplaced is not null)
+            error = $"'{misplaced}' cannot be used with '{RenderCommand}'.";
+        else if (sources != 1)
+            error = $"'{RenderCommand}' needs exactly one of '--session', '--model' or '--all'.";
+        else if (!values.TryGetValue("--out", out string? folder))
+            error = $"'{RenderCommand}' needs '--out DIR'.";
+        else if (values.TryGetValue("--size", out string? sizeText) && !ImageSize.TryParse(sizeText, out size))
+            error = $"'--size' needs WIDTHxHEIGHT in pixels, such as 1600x1200, not '{sizeText}'.";
+        else if (values.TryGetValue("--timeout", out string? timeoutText) && !TryReadPositive(timeoutText, out timeout))
+            error = $"'--timeout' needs a whole number of seconds of at least 1, not '{timeoutText}'.";
+        if (error is not null) return null;
+        return new AppOptions
+        {
+            SettingsPath = values.GetValueOrDefault("--settings"),
+            SessionID = values.GetValueOrDefault("--session"),
+            ModelID = values.GetValueOrDefault("--model"),
+            TimeoutSeconds = timeout,
+            Render = new RenderOptions(values["--out"], size, flags.Contains("--all")),
+        };
     }
 
     private static AppOptions? Build(Dictionary<string, string> values, HashSet<string> flags, out string? error)
@@ -72,7 +108,9 @@ public sealed class AppOptions
         int frames = DefaultFrames;
         int timeout = DefaultTimeoutSeconds;
         bool headless = flags.Contains("--headless");
-        if (values.TryGetValue("--frames", out string? framesText) && !TryReadPositive(framesText, out frames))
+        if (RenderOnlyOptions.FirstOrDefault(o => values.ContainsKey(o) || flags.Contains(o)) is { } renderOption)
+            error = $"'{renderOption}' belongs to '{RenderCommand}'.";
+        else if (values.TryGetValue("--frames", out string? framesText) && !TryReadPositive(framesText, out frames))
             error = $"'--frames' needs a whole number of at least 1, not '{framesText}'.";
         else if (values.TryGetValue("--timeout", out string? timeoutText) && !TryReadPositive(timeoutText, out timeout))
             error = $"'--timeout' needs a whole number of seconds of at least 1, not '{timeoutText}'.";

@@ -7,7 +7,7 @@ namespace App;
 
 /// <summary>
 /// The app's scenes: a start scene that loads the main scene, and the main scene with the stand-in for
-/// the menu page, the viewport camera and, in a window, the lit test scene.
+/// the menu page, the viewport camera and the studio.
 /// </summary>
 public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, AppOptions options)
 {
@@ -16,7 +16,8 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
     /// <summary>Called with the scene controller before its set-up runs, so a listener sees every state.</summary>
     public Action<SceneController>? BeforeControllerStart { get; init; }
 
-    public bool WithTestScene { get; init; }
+    /// <summary>The size of the snapshot pictures.</summary>
+    public ImageSize SnapshotSize { get; init; } = new(ViewportRig.DefaultSnapshotWidth, ViewportRig.DefaultSnapshotHeight);
 
     /// <summary>The session opener of the last main scene built.</summary>
     public SessionOpener? Opener { get; private set; }
@@ -32,7 +33,6 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
 
     private void BuildMain(World world)
     {
-        if (WithTestScene) TestScene.Build(world);
         Opener = world.CreateObject("SessionOpener").AddComponent(new SessionOpener
         {
             WebHostUrl = endpoints.WebHostUrl,
@@ -42,7 +42,7 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
         }) as SessionOpener;
         var sceneSettings = new ConsumerSceneSettings(settings.DataMode, settings.IsMobileBuild, endpoints.LocalAssetBundleBaseUrl,
             endpoints.LocalThumbnailBaseUrl, AssetCacheManager.GetFullPath(BundleCacheFolderName));
-        ViewportRig.Build(world);
+        ViewportRig.Build(world, SnapshotSize.Width, SnapshotSize.Height);
         SceneController controller = ConsumerScene.Build(world, sceneSettings, BeforeControllerStart);
         // Until the UI manager exists, the camera takes its start pose when the editor starts.
         controller.OnStartEditor += _ => controller.SetEditorStartCameraPose();

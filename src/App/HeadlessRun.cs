@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text;
 using NuboConfigurator;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Net;
@@ -7,7 +8,8 @@ namespace App;
 
 /// <summary>
 /// Runs the system without a window until it shows the model and its first price: prints every state
-/// change as "state: NAME", every loaded bundle as "bundle: NAME" and the first published total as
+/// change as "state: NAME", every loaded bundle as "bundle: NAME", the scene description of the start
+/// configuration as "description: LINE" lines just before the viewing state, and the first published total as
 /// "price: AMOUNT"; answers 0 then (at once on reaching the viewing state when the scene holds nothing
 /// to price), <see cref="NotReached"/> with a one-line reason when the timeout or a failure comes first.
 /// </summary>
@@ -68,11 +70,24 @@ public sealed class HeadlessRun
     private void OnStateChanged(SceneStates state)
     {
         PrintNewBundles();
+        bool reachesViewing = state == SceneStates.ViewingModel && !_reached;
+        if (reachesViewing) PrintDescription();
         _output.WriteLine($"state: {state}");
-        if (state != SceneStates.ViewingModel || _reached) return;
+        if (!reachesViewing) return;
         _reached = true;
         _waitsForPrice = _controller?.AllModels.Count > 0;
         _priceIDAtViewing = Prices?.TotalPriceID ?? 0;
+    }
+
+    private void PrintDescription()
+    {
+        if (_controller is null) return;
+        var description = new StringBuilder();
+        _controller.GenerateSceneDescription(description);
+        foreach (string line in description.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            _output.WriteLine("description: " + line);
+        }
     }
 
     private void PrintNewBundles()

@@ -11,6 +11,7 @@ const int WindowHeight = 900;
 const string Title = "Sofa Configurator";
 const int BadOptions = 2;
 const int ScreenshotFailed = 1;
+const int TargetFramesPerSecond = 60;
 
 AppOptions? options = AppOptions.Parse(args, out string? error);
 if (options is null)
@@ -28,7 +29,7 @@ AssetCacheManager.LocalDataRoot = settings.DataFolder;
 await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
 ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);
 
-return options.Headless ? RunHeadless() : RunWindow();
+return options.Render is { } render ? RunRender(render) : options.Headless ? RunHeadless() : RunWindow();
 
 int RunHeadless()
 {
@@ -40,12 +41,22 @@ int RunHeadless()
     return run.Run(host, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
 }
 
-int RunWindow()
+int RunRender(RenderOptions render)
 {
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
+    var run = new RenderRun(render, Console.Error);
+    var scenes = new AppScenes(settings, endpoints, options) { BeforeControllerStart = run.Watch, SnapshotSize = render.Size };
+    scenes.Install(host.World);
+    return run.Run(host.RunFrame, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
+}
+
+int RunWindow()
+{
+    using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, TargetFramesPerSecond);
+    using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     host.World.Log.Info($"{Title} started");
-    new AppScenes(settings, endpoints, options) { WithTestScene = true }.Install(host.World);
+    new AppScenes(settings, endpoints, options).Install(host.World);
 
     if (options.ScreenshotPath is null)
     {

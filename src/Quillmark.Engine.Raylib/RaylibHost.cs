@@ -14,9 +14,10 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibWindow _window;
     private readonly FrameLoop _loop;
 
-    public RaylibHost(IFrameClock clock, int width, int height, string title)
+    /// <summary>Opens the window; <paramref name="targetFramesPerSecond"/> caps the frame rate, 0 leaves it to vsync alone.</summary>
+    public RaylibHost(IFrameClock clock, int width, int height, string title, int targetFramesPerSecond = 0)
     {
-        _window = new RaylibWindow(width, height, title);
+        _window = new RaylibWindow(width, height, title, targetFramesPerSecond);
         Backend = new RaylibRenderBackend();
         World = new World(clock);
         WorldRendering.Of(World).Backend = Backend;

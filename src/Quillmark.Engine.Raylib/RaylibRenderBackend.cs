@@ -48,6 +48,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<Renderer> _visible = new();
     private readonly UiPainter _ui;
     private int _pass;
+    private bool _isDrawingFrame;
     private string? _screenshotPath;
 
     public RaylibRenderBackend()
@@ -74,6 +75,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public void DrawFrame(World world)
     {
         BeginDrawing();
+        _isDrawingFrame = true;
         ClearBackground(Raylib_cs.Color.Black);
         _ui.Collect(world);
         WorldRendering.Of(world).CollectCamerasInDrawOrder(_cameras);
@@ -81,19 +83,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _ui.PaintOverlay();
         world.RunGui();
         SavePendingScreenshot(world.Log);
+        _isDrawingFrame = false;
         EndDrawing();
     }
 
+    /// <summary>Draws one camera; outside a frame's drawing (a render asked for during the update) the UI is gathered afresh first.</summary>
     public void Render(Camera camera)
     {
+        ArgumentNullException.ThrowIfNull(camera);
+        if (!_isDrawingFrame) _ui.Collect(camera.World);
         if (camera.Target is null)
         {
-            DrawCameraPass(camera);
+            DrawCameraPass(camera, GetRenderWidth(), GetRenderHeight());
             return;
         }
         RenderTexture2D target = _targets.Get(camera.Target);
         BeginTextureMode(target);
-        DrawCameraPass(camera);
+        DrawCameraPass(camera, target.Texture.Width, target.Texture.Height);
         EndTextureMode();
         if (camera.ContactShadow is { } style)
         {
@@ -143,7 +149,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         MemFree(_drawMaterial.Maps);
     }
 
-    private void DrawCameraPass(Camera camera)
+    private void DrawCameraPass(Camera camera, int width, int height)
     {
         WorldRendering rendering = WorldRendering.Of(camera.World);
         rendering.CollectVisible(camera, _visible);
@@ -157,7 +163,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         if (camera.BackgroundTopColor is { } top)
         {
-            DrawRectangleGradientV(0, 0, GetRenderWidth(), GetRenderHeight(), ToRaylib(top), ToRaylib(camera.BackgroundColor));
+            DrawRectangleGradientV(0, 0, width, height, ToRaylib(top), ToRaylib(camera.BackgroundColor));
         }
         BeginCamera(camera);
         _pass++;

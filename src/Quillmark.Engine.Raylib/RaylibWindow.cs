@@ -18,10 +18,12 @@ public sealed class RaylibWindow : IDisposable
 
     private bool _borderless;
 
-    public RaylibWindow(int width, int height, string title)
+    /// <summary>Opens the window; <paramref name="targetFramesPerSecond"/> caps the frame rate, 0 leaves it to vsync alone.</summary>
+    public RaylibWindow(int width, int height, string title, int targetFramesPerSecond = 0)
     {
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(width, height, title);
+        SetTargetFPS(targetFramesPerSecond);
         SetWindowMinSize(MinimumWidth, MinimumHeight);
         SetExitKey(KeyboardKey.Null);
     }

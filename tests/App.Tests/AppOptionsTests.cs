@@ -62,3 +62,49 @@ public class HeadlessOptionsTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 }
+
+public class RenderOptionsTests
+{
+    [Fact]
+    public void Render_for_a_model_reads_its_folder_and_size()
+    {
+        AppOptions options = AppOptions.Parse(["render", "--model", "6254", "--out", "pictures", "--size", "800x600"], out string? error)!;
+
+        Assert.Null(error);
+        Assert.Equal("6254", options.ModelID);
+        Assert.Equal(new RenderOptions("pictures", new ImageSize(800, 600), false), options.Render);
+    }
+
+    [Fact]
+    public void Render_of_every_model_takes_the_default_size()
+    {
+        AppOptions options = AppOptions.Parse(["render", "--all", "--out", "catalogue"], out _)!;
+
+        Assert.True(options.Render!.AllModels);
+        Assert.Equal(new ImageSize(RenderOptions.DefaultWidth, RenderOptions.DefaultHeight), options.Render.Size);
+        Assert.Null(options.ModelID);
+    }
+
+    [Fact]
+    public void Other_runs_have_no_render()
+    {
+        Assert.Null(AppOptions.Parse(["--headless", "--model", "3047"], out _)!.Render);
+    }
+
+    [Theory]
+    [InlineData("render", "--model", "6254")]
+    [InlineData("render", "--out", "pictures")]
+    [InlineData("render", "--model", "6254", "--all", "--out", "pictures")]
+    [InlineData("render", "--session", "S1", "--model", "6254", "--out", "pictures")]
+    [InlineData("render", "--model", "6254", "--out", "pictures", "--size", "1600")]
+    [InlineData("render", "--model", "6254", "--out", "pictures", "--size", "0x600")]
+    [InlineData("render", "--model", "6254", "--out", "pictures", "--headless")]
+    [InlineData("render", "--model", "6254", "--out", "pictures", "--screenshot", "shot.png")]
+    [InlineData("--out", "pictures")]
+    [InlineData("--all")]
+    public void Render_mistakes_answer_null_with_a_reason(params string[] args)
+    {
+        Assert.Null(AppOptions.Parse(args, out string? error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+}

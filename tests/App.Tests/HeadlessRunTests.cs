@@ -48,6 +48,24 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public async Task A_run_prints_the_description_of_the_start_configuration_before_the_viewing_state()
+    {
+        string folder = Directory.CreateTempSubdirectory("headless-").FullName;
+        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        var output = new StringWriter();
+
+        int exit = Run(service, folder, output, ["--headless", "--model", "6254"]);
+
+        Assert.Equal(HeadlessRun.Reached, exit);
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+        int viewing = Array.IndexOf(lines, "state: ViewingModel");
+        string[] description = lines.Where(l => l.StartsWith("description: ", StringComparison.Ordinal)).ToArray();
+        Assert.NotEmpty(description);
+        Assert.Equal(description, lines[(viewing - description.Length)..viewing]);
+        Assert.Contains(description, l => l.Contains("3-zits", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task A_model_the_web_host_does_not_know_ends_the_run_with_its_reason()
     {
         string folder = Directory.CreateTempSubdirectory("headless-").FullName;

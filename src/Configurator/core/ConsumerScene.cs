@@ -15,7 +15,7 @@ public sealed record ConsumerSceneSettings(
     string ThumbBaseUrlLocal,
     string BundleCacheFolder);
 
-/// <summary>The main scene, "Consumer": the service client, the price manager, the download queue, the texts and the scene controller with its finishes and label canvases.</summary>
+/// <summary>The main scene, "Consumer": the service client, the price manager, the download queue, the texts, the studio and the scene controller with its finishes and label canvases.</summary>
 public static class ConsumerScene
 {
     public const string Name = "Consumer";
@@ -28,6 +28,7 @@ public static class ConsumerScene
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
+        StudioScene.Build(world);
         NuboServerNew server = world.CreateObject("NuboServer").AddComponent<NuboServerNew>();
         world.CreateObject("PriceManager").AddComponent<PriceManager>();
         world.CreateObject("DownloadManager").AddComponent(new DownloadManager { BundleCache = new BundleCache(settings.BundleCacheFolder) });

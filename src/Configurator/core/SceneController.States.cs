@@ -57,6 +57,12 @@ public sealed partial class SceneController
             case SceneStates.WebHelp:
                 WebViewOpenHelp();
                 break;
+            case SceneStates.ViewingModel:
+                EnterViewingModel();
+                break;
+            case SceneStates.GenerateCommandlineImage:
+                EnterGenerateCommandlineImage();
+                break;
         }
     }
 

@@ -17,7 +17,9 @@ public sealed class DimensionPanel : Component
     private const string SizeFormat = "0.00";
     private const float LabelHeight = 24f;
     private const float LabelFontSize = 18f;
-    private static readonly Color FrameColor = new(1f, 1f, 1f, 0.35f);
+    // Dark on the studio's light floor, so the labels read in the view and in the top image.
+    private static readonly Color FrameColor = new(0.1f, 0.1f, 0.12f, 0.08f);
+    private static readonly Color LabelColor = new(0.18f, 0.18f, 0.2f);
 
     private UiRect _transform = null!;
 
@@ -74,6 +76,6 @@ public sealed class DimensionPanel : Component
         rect.AnchorMax = anchor;
         rect.Pivot = new Vector2(anchor.X == 1f ? 0f : 0.5f, anchor.Y == 1f ? 0f : 0.5f);
         rect.SizeDelta = new Vector2(0f, LabelHeight);
-        return (UiText)label.AddComponent(new UiText { FontSize = LabelFontSize, Alignment = alignment, Color = Color.White });
+        return (UiText)label.AddComponent(new UiText { FontSize = LabelFontSize, Alignment = alignment, Color = LabelColor });
     }
 }

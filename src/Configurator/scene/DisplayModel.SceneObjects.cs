@@ -165,6 +165,9 @@ public sealed partial class DisplayModel
         }
     }
 
+    /// <summary>Some element object still waits for its colliders.</summary>
+    public bool HasPendingColliders => _colliderIsDirty.Any(frames => frames > 0);
+
     /// <summary>Builds at once the colliders still waiting for the end of the frame.</summary>
     public void BuildPendingColliders()
     {

@@ -5,8 +5,8 @@ using Quillmark.Engine.Scene;
 namespace NuboConfigurator;
 
 /// <summary>
-/// Renders the floor-shadow texture only after a piece changed: <see cref="MakeDirty()"/> asks for
-/// two renders, made at the ends of the next frames. The counter is shared by the world's cameras.
+/// Renders the floor shadow of its object (a <see cref="FloorShadow"/>) only after a piece changed: <see cref="MakeDirty()"/> asks for
+/// two renders, made at the ends of the next frames. The counter is shared within the world.
 /// </summary>
 public sealed class FloorShadowCamera : Component
 {
@@ -15,7 +15,7 @@ public sealed class FloorShadowCamera : Component
 
     private static readonly ConditionalWeakTable<World, StrongBox<int>> FramesTodoByWorld = new();
 
-    private Camera? _camera;
+    private FloorShadow? _shadow;
     private int _updates;
 
     /// <summary>How many times the shadow was rendered.</summary>
@@ -32,17 +32,12 @@ public sealed class FloorShadowCamera : Component
     /// <summary>Renders still to be made in <paramref name="world"/>.</summary>
     public static int FramesTodoIn(World world) => FramesTodo(world).Value;
 
-    protected override void OnCreated()
-    {
-        _camera = Owner.GetComponent<Camera>();
-        if (_camera is not null) _camera.Enabled = false;
-    }
-
     protected override void OnEndOfFrame()
     {
         StrongBox<int> framesTodo = FramesTodo(World);
         if (framesTodo.Value <= 0) return;
-        _camera?.Render();
+        _shadow ??= Owner.GetComponent<FloorShadow>();
+        _shadow?.Render();
         _updates++;
         framesTodo.Value--;
     }

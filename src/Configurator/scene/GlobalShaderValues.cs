@@ -3,24 +3,24 @@ using Quillmark.Engine.Scene;
 
 namespace NuboConfigurator;
 
-/// <summary>Hands the scene's lighting values to every shader, each frame.</summary>
+/// <summary>Hands the scene's lighting values to every shader, each frame; they start as the studio's.</summary>
 public sealed class GlobalShaderValues : Component
 {
-    public const string CubemapIntensityName = "_CubemapIntensity";
-    public const string ReflectionCubemapName = "_ReflectionCubemap";
-    public const string AmbientIntensityName = "_AmbientIntensity";
-    public const string AmbientMatcapName = "_AmbientMatcap";
-    public const string SpecularMatcapName = "_SpecularMatcap";
+    public const string CubemapIntensityName = GlobalShaderNames.CubemapIntensity;
+    public const string ReflectionCubemapName = GlobalShaderNames.ReflectionCubemap;
+    public const string AmbientIntensityName = GlobalShaderNames.AmbientIntensity;
+    public const string AmbientMatcapName = GlobalShaderNames.AmbientMatcap;
+    public const string SpecularMatcapName = GlobalShaderNames.SpecularMatcap;
 
-    public float SpecularIntensity { get; set; } = 2f;
+    public float SpecularIntensity { get; set; } = GlobalShaderNames.DefaultCubemapIntensity;
 
-    public float AmbientIntensity { get; set; } = 1f;
+    public float AmbientIntensity { get; set; } = GlobalShaderNames.DefaultAmbientIntensity;
 
-    public Texture? ReflectionCubemap { get; set; }
+    public Texture? ReflectionCubemap { get; set; } = StudioGlobals.Environment;
 
-    public Texture? AmbientMatcap { get; set; }
+    public Texture? AmbientMatcap { get; set; } = StudioGlobals.AmbientMatcap;
 
-    public Texture? SpecularMatcap { get; set; }
+    public Texture? SpecularMatcap { get; set; } = StudioGlobals.SpecularMatcap;
 
     protected override void OnFrame()
     {

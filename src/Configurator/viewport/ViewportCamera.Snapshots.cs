@@ -50,6 +50,7 @@ public sealed partial class ViewportCamera
         _backup = ViewCameraBackup.Of(Camera);
         Camera.Target = source.Target;
         Camera.BackgroundColor = source.BackgroundColor;
+        Camera.BackgroundTopColor = source.BackgroundTopColor;
         Camera.FieldOfView = source.FieldOfView;
         Camera.CullingMask = source.CullingMask;
         Camera.Transform.Position = source.Transform.Position;

@@ -19,7 +19,6 @@ public static class ViewportRig
     private const float DesktopScrollZoomSpeed = 2.5f;
     private const float DesktopRotationSpeed = 180f;
 
-    private static readonly Color StudioBackground = new(0.93f, 0.93f, 0.94f);
     private static readonly Color TopBackground = new(1f, 1f, 1f);
     private static readonly Vector3 PivotPosition = new(0f, 0.35f, 0f);
 
@@ -62,22 +61,23 @@ public static class ViewportRig
         SceneObject view = world.CreateObject("ViewCamera", pivot.Transform);
         view.Tag = Camera.MainTag;
         var viewCamera = view.AddComponent<Camera>();
-        viewCamera.BackgroundColor = StudioBackground;
+        viewCamera.BackgroundColor = StudioScene.FloorColor;
+        viewCamera.BackgroundTopColor = StudioScene.BackgroundTopColor;
         viewCamera.Depth = 1f;
 
         SceneObject canvasObject = world.CreateObject("ViewportCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
 
-        Camera thumb = AuxiliaryCamera(world, "ThumbCamera", null, new RenderTarget(ThumbSize, ThumbSize, "Thumb"), furniture, StudioBackground);
-        Camera snapshot = AuxiliaryCamera(world, "SnapshotCamera", null, snapshots, furniture, StudioBackground);
+        Camera thumb = AuxiliaryCamera(world, "ThumbCamera", null, new RenderTarget(ThumbSize, ThumbSize, "Thumb"), furniture, StudioScene.FloorColor, StudioScene.BackgroundTopColor);
+        Camera snapshot = AuxiliaryCamera(world, "SnapshotCamera", null, snapshots, furniture, StudioScene.FloorColor, StudioScene.BackgroundTopColor);
         LookFrom(snapshot.Transform, SnapshotEye, SnapshotTarget);
 
         SceneObject sofaParent = world.CreateObject("SnapshotCameraSofaParent");
         sofaParent.Transform.EulerAngles = ViewportCamera.SofaSnapshotParentAngles;
-        Camera sofa = AuxiliaryCamera(world, "SnapshotCameraSofa", sofaParent.Transform, snapshots, furniture, StudioBackground);
+        Camera sofa = AuxiliaryCamera(world, "SnapshotCameraSofa", sofaParent.Transform, snapshots, furniture, StudioScene.FloorColor, StudioScene.BackgroundTopColor);
         LookFrom(sofa.Transform, SofaSnapshotEye, SofaSnapshotTarget);
 
-        Camera top = AuxiliaryCamera(world, "SnapshotCameraTop", null, snapshots, furniture, TopBackground);
+        Camera top = AuxiliaryCamera(world, "SnapshotCameraTop", null, snapshots, furniture, TopBackground, null);
         top.Orthographic = true;
         top.Transform.EulerAngles = new Vector3(90f, 0f, 0f);
 
@@ -99,7 +99,7 @@ public static class ViewportRig
     }
 
     // Auxiliary cameras only draw when asked to, so they stay disabled.
-    private static Camera AuxiliaryCamera(World world, string name, Transform? parent, RenderTarget target, int cullingMask, Color background)
+    private static Camera AuxiliaryCamera(World world, string name, Transform? parent, RenderTarget target, int cullingMask, Color background, Color? backgroundTop)
     {
         SceneObject obj = world.CreateObject(name, parent);
         var camera = obj.AddComponent<Camera>();
@@ -107,6 +107,7 @@ public static class ViewportRig
         camera.Target = target;
         camera.CullingMask = cullingMask;
         camera.BackgroundColor = background;
+        camera.BackgroundTopColor = backgroundTop;
         return camera;
     }
 

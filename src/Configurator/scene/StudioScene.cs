@@ -1,0 +1,60 @@
+using System.Numerics;
+using Quillmark.Engine.Rendering;
+using Quillmark.Engine.Scene;
+
+namespace NuboConfigurator;
+
+/// <summary>
+/// The studio the pieces stand in: the floor (<see cref="SceneController.FloorObjectName"/>) with its
+/// fading shadow material, the contact shadow that <see cref="FloorShadowCamera"/> renders when a piece
+/// changes, the studio's global shader values and a key and a fill light.
+/// </summary>
+public static class StudioScene
+{
+    public const string ShadowObjectName = "FloorShadowCamera";
+
+    private const float FloorSize = 24f;
+    private const float FloorFadeStart = 3f;
+    private const float FloorFadeEnd = 9f;
+    private const float KeyIntensity = 0.8f;
+    private const float FillIntensity = 0.3f;
+
+    public static readonly Color FloorColor = new(0.86f, 0.85f, 0.83f);
+    public static readonly Color BackgroundTopColor = new(0.70f, 0.71f, 0.73f);
+
+    private static readonly Color AmbientColor = new(0.42f, 0.42f, 0.44f);
+    private static readonly Vector3 KeyDirection = new(0.61f, -0.62f, 0.5f);
+    private static readonly Vector3 FillDirection = new(-0.76f, -0.37f, 0.53f);
+
+    public static void Build(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        WorldRendering rendering = WorldRendering.Of(world);
+        rendering.AmbientColor = AmbientColor;
+        world.CreateObject("GlobalShaderValues").AddComponent<GlobalShaderValues>();
+
+        SceneObject shadowObject = world.CreateObject(ShadowObjectName);
+        var shadow = shadowObject.AddComponent<FloorShadow>();
+        shadow.CullingMask = world.Layers.MaskOf(SceneController.MainModelsLayerName, SceneController.CushionModelsLayerName);
+        shadowObject.AddComponent<FloorShadowCamera>();
+
+        var floorMaterial = new Material(rendering.Shaders.Find(ShaderNames.ShadowFloor)!, SceneController.FloorObjectName) { Color = FloorColor };
+        floorMaterial.SetFloat(MaterialValueNames.FadeStart, FloorFadeStart);
+        floorMaterial.SetFloat(MaterialValueNames.FadeEnd, FloorFadeEnd);
+        shadow.ApplyTo(floorMaterial);
+        SceneObject floor = world.CreateObject(SceneController.FloorObjectName);
+        var renderer = floor.AddComponent<MeshRenderer>();
+        renderer.Mesh = MeshShapes.Plane(FloorSize, FloorSize);
+        renderer.SharedMaterial = floorMaterial;
+
+        AddLight(world, "Key light", KeyDirection, KeyIntensity);
+        AddLight(world, "Fill light", FillDirection, FillIntensity);
+    }
+
+    private static void AddLight(World world, string name, Vector3 direction, float intensity)
+    {
+        SceneObject light = world.CreateObject(name);
+        light.Transform.Forward = direction;
+        light.AddComponent<DirectionalLight>().Intensity = intensity;
+    }
+}
