@@ -7,13 +7,17 @@ public static class DetailMaps
 {
     private const float NormalStrength = 2.5f;
 
+    // The surface shader doubles the detail colour, so grey around the middle keeps the covering's colour.
+    private const float DiffuseMiddle = 0.5f;
+    private const float DiffuseRange = 0.28f;
+
     public static byte[] Diffuse(HeightField field)
     {
         int n = field.Size;
         var pixels = new byte[n * n * 4];
         for (int i = 0; i < n * n; i++)
         {
-            byte g = (byte)(255f * (0.72f + 0.28f * field.Values[i]));
+            byte g = (byte)(255f * (DiffuseMiddle + DiffuseRange * (field.Values[i] - 0.5f)));
             pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = g;
             pixels[i * 4 + 3] = 255;
         }
