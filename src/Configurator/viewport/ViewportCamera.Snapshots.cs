@@ -18,6 +18,13 @@ public sealed partial class ViewportCamera
     /// <summary>Space left around the pieces in the top image, metres.</summary>
     public const float TopSnapshotMargin = 0.5f;
 
+    /// <summary>Room left around the pieces in the sofa picture, metres.</summary>
+    public const float SofaSnapshotMargin = 0.3f;
+
+    // A sofa's footprint seen from above the floor takes less of the picture's height than its depth.
+    private const float SofaSnapshotHeightShare = 2f;
+
+    private Vector3? _sofaSnapshotHome;
     private RgbImage? _snapShotResult;
     private ViewCameraBackup _backup;
 
@@ -40,6 +47,24 @@ public sealed partial class ViewportCamera
         if (SnapshotCameraSofa?.Transform.Parent is not { } parent) return;
         SnapshotCameraSofa.FieldOfView = singleSofa ? SingleSofaSnapshotFieldOfView : SofaSnapshotFieldOfView;
         parent.EulerAngles = singleSofa ? SingleSofaSnapshotParentAngles : SofaSnapshotParentAngles;
+        FitSofaSnapshotCamera(SnapshotCameraSofa);
+    }
+
+    // The sofa camera keeps its set-up distance, but a layout wider than its picture pulls it back
+    // along its own view until the whole footprint fits.
+    private void FitSofaSnapshotCamera(Camera camera)
+    {
+        if (SceneController.Instance is not { } scene) return;
+        _sofaSnapshotHome ??= camera.Transform.LocalPosition;
+        scene.CalculateSofaCenter(out _, out Vector2 size);
+        float radius = 0.5f * size.Length() + SofaSnapshotMargin;
+        float halfVertical = 0.5f * camera.FieldOfView * MathF.PI / 180f;
+        float halfHorizontal = MathF.Atan(MathF.Tan(halfVertical) * camera.Aspect);
+        float needed = radius / MathF.Sin(MathF.Min(halfVertical * SofaSnapshotHeightShare, halfHorizontal));
+        Vector3 home = _sofaSnapshotHome.Value;
+        float extra = MathF.Max(0f, needed - home.Length());
+        Vector3 back = Vector3.Transform(-Vector3.UnitZ, camera.Transform.LocalRotation);
+        camera.Transform.LocalPosition = home + back * extra;
     }
 
     /// <summary>Renders once through the view camera, posed and set up as the chosen snapshot camera, then gives it back its own values.</summary>
