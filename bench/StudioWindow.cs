@@ -67,7 +67,10 @@ public sealed class StudioWindow : IDisposable
         NuboElement body = Controller.AllModels[0].Elements[(int)NuboRelationType.Body]!;
         while (Controller.AllModels.Count < pieces)
         {
-            if (Controller.CreateNewSofaModel(body) is not { } piece) break;
+            if (Controller.CreateNewSofaModel(body) is not { } piece)
+            {
+                throw new InvalidOperationException($"Only {Controller.AllModels.Count} of {pieces} pieces could be placed.");
+            }
             int index = Controller.AllModels.Count - 1;
             piece.Transform.Position = new Vector3((index % GridColumns - GridColumns / 2) * GridSpacing, 0f, (index / GridColumns) * GridSpacing);
             Host.RunFrame();
