@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmark.Engine.Mathematics;
+using Quillmark.Engine.Physics;
 using Quillmark.Engine.Rendering;
 
 namespace NuboConfigurator;
@@ -24,6 +26,15 @@ public sealed partial class ViewportCamera
     // A sofa's footprint seen from above the floor takes less of the picture's height than its depth.
     private const float SofaSnapshotHeightShare = 2f;
 
+    /// <summary>Room left around a single piece in its picture, metres.</summary>
+    public const float PieceSnapshotMargin = 0.15f;
+
+    // A box's outline seen from the camera's angle is narrower than its bounding sphere.
+    private const float BoundsRadiusShare = 0.42f;
+
+    /// <summary>The nearest the piece camera comes, so a cushion is not cut by the near plane.</summary>
+    public const float MinimumPieceSnapshotDistance = 0.9f;
+
     private Vector3? _sofaSnapshotHome;
     private RgbImage? _snapShotResult;
     private ViewCameraBackup _backup;
@@ -40,7 +51,9 @@ public sealed partial class ViewportCamera
     {
         if (!isSofa)
         {
-            if (SnapshotCamera is not null) SnapshotCamera.FieldOfView = hasPoef ? SnapshotFieldOfViewWithPoef : SnapshotFieldOfView;
+            if (SnapshotCamera is null) return;
+            SnapshotCamera.FieldOfView = hasPoef ? SnapshotFieldOfViewWithPoef : SnapshotFieldOfView;
+            FitPieceSnapshotCamera(SnapshotCamera);
             return;
         }
         // Without the sofa camera's parent the previous set-up stays.
@@ -48,6 +61,36 @@ public sealed partial class ViewportCamera
         SnapshotCameraSofa.FieldOfView = singleSofa ? SingleSofaSnapshotFieldOfView : SofaSnapshotFieldOfView;
         parent.EulerAngles = singleSofa ? SingleSofaSnapshotParentAngles : SofaSnapshotParentAngles;
         FitSofaSnapshotCamera(SnapshotCameraSofa);
+    }
+
+    // A single piece (a chair, a recliner, a cushion) is framed by what its colliders hold: the
+    // camera keeps its angle and moves along its view, nearer for a cushion, back for an armchair
+    // with its footstool.
+    private void FitPieceSnapshotCamera(Camera camera)
+    {
+        if (SceneController.Instance is not { } scene || !TryPieceBounds(scene, out Bounds bounds)) return;
+        Vector3 forward = camera.Transform.Forward;
+        float halfVertical = 0.5f * camera.FieldOfView * MathF.PI / 180f;
+        float halfHorizontal = MathF.Atan(MathF.Tan(halfVertical) * camera.Aspect);
+        float radius = BoundsRadiusShare * bounds.Size.Length() + PieceSnapshotMargin;
+        float distance = MathF.Max(radius / MathF.Sin(MathF.Min(halfVertical, halfHorizontal)), MinimumPieceSnapshotDistance);
+        camera.Transform.Position = bounds.Center - forward * distance;
+    }
+
+    private static bool TryPieceBounds(SceneController scene, out Bounds bounds)
+    {
+        bounds = default;
+        bool found = false;
+        foreach (DisplayModel piece in scene.AllModels)
+        {
+            foreach (BoxCollider collider in piece.Owner.GetComponentsInChildren<BoxCollider>())
+            {
+                if (found) bounds.Encapsulate(collider.WorldBounds);
+                else bounds = collider.WorldBounds;
+                found = true;
+            }
+        }
+        return found;
     }
 
     // The sofa camera keeps its set-up distance, but a layout wider than its picture pulls it back
