@@ -70,11 +70,17 @@ public sealed partial class ViewportCamera
     {
         if (SceneController.Instance is not { } scene || !TryPieceBounds(scene, out Bounds bounds)) return;
         Vector3 forward = camera.Transform.Forward;
-        float halfVertical = 0.5f * camera.FieldOfView * MathF.PI / 180f;
-        float halfHorizontal = MathF.Atan(MathF.Tan(halfVertical) * camera.Aspect);
+        (float halfVertical, float halfHorizontal) = HalfAngles(camera);
         float radius = BoundsRadiusShare * bounds.Size.Length() + PieceSnapshotMargin;
         float distance = MathF.Max(radius / MathF.Sin(MathF.Min(halfVertical, halfHorizontal)), MinimumPieceSnapshotDistance);
         camera.Transform.Position = bounds.Center - forward * distance;
+    }
+
+    /// <summary>Half the vertical and half the horizontal opening of a perspective camera, radians.</summary>
+    private static (float Vertical, float Horizontal) HalfAngles(Camera camera)
+    {
+        float vertical = 0.5f * camera.FieldOfView * MathF.PI / 180f;
+        return (vertical, MathF.Atan(MathF.Tan(vertical) * camera.Aspect));
     }
 
     private static bool TryPieceBounds(SceneController scene, out Bounds bounds)
@@ -101,8 +107,7 @@ public sealed partial class ViewportCamera
         _sofaSnapshotHome ??= camera.Transform.LocalPosition;
         scene.CalculateSofaCenter(out _, out Vector2 size);
         float radius = 0.5f * size.Length() + SofaSnapshotMargin;
-        float halfVertical = 0.5f * camera.FieldOfView * MathF.PI / 180f;
-        float halfHorizontal = MathF.Atan(MathF.Tan(halfVertical) * camera.Aspect);
+        (float halfVertical, float halfHorizontal) = HalfAngles(camera);
         float needed = radius / MathF.Sin(MathF.Min(halfVertical * SofaSnapshotHeightShare, halfHorizontal));
         Vector3 home = _sofaSnapshotHome.Value;
         float extra = MathF.Max(0f, needed - home.Length());
