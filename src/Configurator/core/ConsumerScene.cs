@@ -1,4 +1,5 @@
 using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Assets;
 using Quillmark.Engine.Net;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
@@ -28,6 +29,8 @@ public static class ConsumerScene
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(settings);
+        // Bundles read their templates' components through this registry, so it is filled before any loads.
+        SceneTemplateComponents.Register(TemplateComponents.Shared);
         StudioScene.Build(world);
         NuboServerNew server = world.CreateObject("NuboServer").AddComponent<NuboServerNew>();
         world.CreateObject("PriceManager").AddComponent<PriceManager>();

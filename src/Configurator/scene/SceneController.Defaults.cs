@@ -1,6 +1,5 @@
 using System.Numerics;
 using NuboConfigurator.ServerServices;
-using Quillmark.Engine.Assets;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Scene;
 
@@ -43,7 +42,6 @@ public sealed partial class SceneController : Component
     public DisplayModel SpawnNewModel(NuboModel model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        SceneTemplateComponents.Register(TemplateComponents.Shared);
         MarkFloorShadowDirty();
         _isStartConfiguration = false;
         SceneObject obj = World.CreateObject(model.ModelID);
