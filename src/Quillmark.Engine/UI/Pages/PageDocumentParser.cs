@@ -16,6 +16,7 @@ public sealed class PageDocumentParser
 
     private const int DefaultFieldLength = 200;
 
+    private static readonly byte[] Utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
     private static readonly string[] PageSchemes = ["http", "https"];
     private static readonly string[] LinkSchemes = ["http", "https", "mailto"];
 
@@ -40,6 +41,8 @@ public sealed class PageDocumentParser
     {
         limits ??= PageDocumentLimits.Default;
         if (utf8.Length > limits.MaxDocumentBytes) return TooLarge(limits);
+        // Servers may start a UTF-8 text with the byte order mark, which JSON itself does not allow.
+        if (utf8.Span.StartsWith(Utf8ByteOrderMark)) utf8 = utf8[Utf8ByteOrderMark.Length..];
         var options = new JsonDocumentOptions { MaxDepth = limits.MaxJsonDepth, AllowDuplicateProperties = false };
         try
         {
@@ -52,6 +55,7 @@ public sealed class PageDocumentParser
         }
         catch (InvalidOperationException e)
         {
+            // Reading a string that is not valid UTF-8 fails only when it is read.
             return PageResult<PageDocument>.Fail("the document is not JSON: " + e.Message);
         }
         catch (PageFormatException e)

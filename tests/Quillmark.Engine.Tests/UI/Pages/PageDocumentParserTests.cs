@@ -150,6 +150,30 @@ public sealed class PageDocumentParserTests
         Assert.Contains("not JSON", PageDocumentParser.Parse(json).Error);
     }
 
+    [Fact]
+    public void A_document_may_start_with_the_utf8_byte_order_mark()
+    {
+        byte[] json = [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes(MenuPage)];
+
+        Assert.True(PageDocumentParser.Parse(json).Succeeded);
+        Assert.True(PageDocumentParser.Parse("\uFEFF" + MenuPage).Succeeded);
+    }
+
+    [Fact]
+    public void Every_cut_or_damaged_copy_of_a_page_is_an_error_value_never_an_exception()
+    {
+        string[] damages = ["", "}", "]", "\"", "null", "0", "{", "[", "\\u0000", "\"\"", ":"];
+        for (int at = 0; at < MenuPage.Length; at++)
+        {
+            Assert.False(PageDocumentParser.Parse(MenuPage[..at]).Succeeded);
+            foreach (string damage in damages)
+            {
+                PageResult<PageDocument> result = PageDocumentParser.Parse(MenuPage[..at] + damage + MenuPage[(at + 1)..]);
+                Assert.True(result.Succeeded ^ result.Error is not null);
+            }
+        }
+    }
+
     private static readonly PageDocumentLimits Small = new()
     {
         MaxDocumentBytes = 4000,

@@ -70,6 +70,14 @@ public sealed class ScriptCallParserTests
     }
 
     [Fact]
+    public void Every_cut_of_a_call_is_an_error_value_never_an_exception()
+    {
+        const string call = "f('it\\'s', \"b\", true, -1.5e3)";
+        for (int at = 0; at < call.Length; at++) Assert.False(ScriptCallParser.Parse(call[..at]).Succeeded, call[..at]);
+        Assert.True(ScriptCallParser.Parse(call).Succeeded);
+    }
+
+    [Fact]
     public void A_call_over_the_length_limit_is_refused_unread()
     {
         var limits = new PageDocumentLimits { MaxCallLength = 20 };
