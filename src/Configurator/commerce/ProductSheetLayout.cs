@@ -51,11 +51,14 @@ public sealed class ProductSheetLayout
         float left = PageWidth - Margin - PriceBoxWidth;
         float innerWidth = PriceBoxWidth - 2f * PriceBoxPadding;
         TextLayout caption = TextLayout.Create(UiFont.Regular, OneLine(content.PriceCaption), CaptionSize, innerWidth);
-        TextLayout total = TextLayout.Create(UiFont.Bold, OneLine(content.Total), TotalSize, innerWidth);
-        float height = 2f * PriceBoxPadding + caption.Height + SmallGap + total.Height;
+        TextLayout total = TextLayout.Create(UiFont.Bold, content.Total.ReplaceLineEndings("\n").Trim(), TotalSize, innerWidth);
+        TextLayout gross = TextLayout.Create(UiFont.Regular, OneLine(content.GrossPrice ?? ""), CaptionSize, innerWidth);
+        float grossHeight = gross.Lines[0].Text.Length == 0 ? 0f : SmallGap + gross.Height;
+        float height = 2f * PriceBoxPadding + caption.Height + SmallGap + total.Height + grossHeight;
         _items.Add(new SheetFill(SKRect.Create(left, top, PriceBoxWidth, height), AccentTint, CornerRadius));
         float y = AddLines(caption, left + PriceBoxPadding, top + PriceBoxPadding, SecondaryText);
-        AddLines(total, left + PriceBoxPadding, y + SmallGap, Text);
+        y = AddLines(total, left + PriceBoxPadding, y + SmallGap, Text);
+        if (grossHeight > 0f) AddLines(gross, left + PriceBoxPadding, y + SmallGap, SecondaryText);
         return top + height;
     }
 

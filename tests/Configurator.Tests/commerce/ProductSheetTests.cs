@@ -86,6 +86,20 @@ public sealed partial class ProductSheetTests : IDisposable
     }
 
     [Fact]
+    public void The_price_box_shows_each_visible_total_on_its_own_line_and_the_gross_price_under_them()
+    {
+        var sheet = new ProductSheet(Sofa(ShortDescription) with { Total = "2.345 EUR\n2.530 CHF", GrossPrice = "Bruto 2.900 EUR" });
+
+        SheetFill tint = sheet.Pages[0].Items.OfType<SheetFill>().Single(fill => fill.Colour == AccentTint);
+        SheetTextLine[] box = sheet.Pages[0].Items.OfType<SheetTextLine>()
+            .Where(line => line.Bounds.Left > PageWidth / 2f && line.Bounds.Top < tint.Bounds.Bottom).ToArray();
+
+        Assert.Equal(["Huidige prijs", "2.345 EUR", "2.530 CHF", "Bruto 2.900 EUR"], box.Select(line => line.Text));
+        Assert.Equal([CaptionSize, TotalSize, TotalSize, CaptionSize], box.Select(line => line.Size));
+        Assert.All(box, line => Assert.True(tint.Bounds.Contains(line.Bounds), line.Text));
+    }
+
+    [Fact]
     public void A_very_long_model_name_is_cut_to_three_lines_ending_in_an_ellipsis()
     {
         string name = string.Join(" ", Enumerable.Repeat("Hoeksalon", 60));
