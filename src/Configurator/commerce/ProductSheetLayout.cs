@@ -41,7 +41,7 @@ public sealed class ProductSheetLayout
         float titleWidth = ContentWidth - PriceBoxWidth - SectionGap;
         TextLayout title = TextLayout.Create(UiFont.Bold, OneLine(content.ModelName), TitleSize, titleWidth);
         float y = AddLines(Shortened(title, TitleMaxLines, titleWidth), Margin, top + AccentRuleHeight + Gap, Text);
-        TextLayout date = TextLayout.Create(UiFont.Regular, OneLine(content.Date), CaptionSize, titleWidth);
+        TextLayout date = Shortened(TextLayout.Create(UiFont.Regular, OneLine(content.Date), CaptionSize, titleWidth), DateMaxLines, titleWidth);
         float textBottom = AddLines(date, Margin, y + SmallGap, SecondaryText);
         _y = MathF.Max(textBottom, AddPriceBox(content, top)) + SectionGap;
     }
@@ -50,9 +50,9 @@ public sealed class ProductSheetLayout
     {
         float left = PageWidth - Margin - PriceBoxWidth;
         float innerWidth = PriceBoxWidth - 2f * PriceBoxPadding;
-        TextLayout caption = TextLayout.Create(UiFont.Regular, OneLine(content.PriceCaption), CaptionSize, innerWidth);
-        TextLayout total = TextLayout.Create(UiFont.Bold, content.Total.ReplaceLineEndings("\n").Trim(), TotalSize, innerWidth);
-        TextLayout gross = TextLayout.Create(UiFont.Regular, OneLine(content.GrossPrice ?? ""), CaptionSize, innerWidth);
+        TextLayout caption = Shortened(TextLayout.Create(UiFont.Regular, OneLine(content.PriceCaption), CaptionSize, innerWidth), PriceCaptionMaxLines, innerWidth);
+        TextLayout total = Shortened(TextLayout.Create(UiFont.Bold, content.Total.ReplaceLineEndings("\n").Trim(), TotalSize, innerWidth), TotalMaxLines, innerWidth);
+        TextLayout gross = Shortened(TextLayout.Create(UiFont.Regular, OneLine(content.GrossPrice ?? ""), CaptionSize, innerWidth), GrossPriceMaxLines, innerWidth);
         float grossHeight = gross.Lines[0].Text.Length == 0 ? 0f : SmallGap + gross.Height;
         float height = 2f * PriceBoxPadding + caption.Height + SmallGap + total.Height + grossHeight;
         _items.Add(new SheetFill(SKRect.Create(left, top, PriceBoxWidth, height), AccentTint, CornerRadius));
@@ -78,7 +78,8 @@ public sealed class ProductSheetLayout
         AddPicture(content.PerspectiveImage, Margin, ContentWidth, PerspectiveMaxHeight);
         _y += SectionGap;
         float rowTop = _y;
-        AddPicture(topView, Margin, ColumnWidth, TopViewMaxHeight);
+        // The header's texts are cut to a few lines each, so a tall header leaves the top view this much at least.
+        AddPicture(topView, Margin, ColumnWidth, MathF.Min(TopViewMaxHeight, ContentBottom - rowTop));
         _y = rowTop;
         AddDescription(content.Description, RightColumnLeft, ColumnWidth, twoColumns: true);
     }

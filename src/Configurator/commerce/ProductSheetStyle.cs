@@ -40,6 +40,10 @@ public static class ProductSheetStyle
     public const float CaptionSize = 14f;
     public const float HintSize = 12f;
     public const int TitleMaxLines = 3;
+    public const int DateMaxLines = 2;
+    public const int PriceCaptionMaxLines = 4;
+    public const int TotalMaxLines = 3;
+    public const int GrossPriceMaxLines = 2;
 
     public static readonly SKColor Paper = SKColor.Parse("#FFFFFF");
     public static readonly SKColor Text = SKColor.Parse("#1E1E1E");

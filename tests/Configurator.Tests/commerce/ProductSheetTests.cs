@@ -112,6 +112,22 @@ public sealed partial class ProductSheetTests : IDisposable
     }
 
     [Fact]
+    public void Overlong_header_texts_are_cut_and_the_top_view_shrinks_to_keep_everything_on_the_page()
+    {
+        string words = string.Join(" ", Enumerable.Repeat("Adviesprijs", 300));
+        var crowded = new ProductSheetContent(words, words, Jpeg(400, 1600, SKColors.SteelBlue), Jpeg(300, 1600, SKColors.Wheat),
+            ShortDescription, words, string.Join("\n", Enumerable.Repeat("12.345.678 EUR", 8)), words);
+
+        foreach (ProductSheetContent content in new[] { crowded, crowded with { TopViewImage = null } })
+        {
+            var sheet = new ProductSheet(content);
+            AssertInsideThePages(sheet);
+            Assert.Equal(2 + TitleMaxLines + DateMaxLines + PriceCaptionMaxLines + TotalMaxLines + GrossPriceMaxLines,
+                sheet.Pages[0].Items.OfType<SheetTextLine>().Count(line => !DescriptionLines(sheet).Contains(line)));
+        }
+    }
+
+    [Fact]
     public void A_picture_that_does_not_decode_shows_the_missing_image()
     {
         var sheet = new ProductSheet(Sofa(ShortDescription) with { PerspectiveImage = [1, 2, 3] });
@@ -186,15 +202,20 @@ public sealed partial class ProductSheetTests : IDisposable
     {
         Assert.True(sheet.Pages.Count >= 2, story);
         Assert.Equal(sheet.Pages.Count, PageCount(sheet.CreatePdf()));
+        AssertInsideThePages(sheet);
+        Assert.Equal(Words(description), Words(string.Concat(DescriptionLines(sheet).Select(line => line.Text + " "))));
+    }
+
+    private static void AssertInsideThePages(ProductSheet sheet)
+    {
         foreach (SheetItem item in sheet.Pages.SelectMany(page => page.Items))
         {
             Assert.InRange(item.Bounds.Left, Margin, PageWidth - Margin);
             Assert.InRange(item.Bounds.Right, Margin, PageWidth - Margin + 0.01f);
             Assert.InRange(item.Bounds.Top, Margin, PageHeight - Margin / 2f);
             Assert.InRange(item.Bounds.Bottom, Margin, PageHeight - Margin / 2f);
+            if (item.Bounds.Top < FooterRuleY) Assert.True(item.Bounds.Bottom <= ContentBottom, item.ToString());
         }
-        Assert.All(DescriptionLines(sheet), line => Assert.True(line.Bounds.Bottom <= ContentBottom, story));
-        Assert.Equal(Words(description), Words(string.Concat(DescriptionLines(sheet).Select(line => line.Text + " "))));
     }
 
     private static ProductSheetContent Sofa(string description) => new(
