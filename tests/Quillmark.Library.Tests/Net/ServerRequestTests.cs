@@ -119,6 +119,23 @@ public class ServerRequestTests
     }
 
     [Fact]
+    public async Task An_answer_that_starts_with_a_byte_order_mark_is_read_at_the_first_attempt()
+    {
+        byte[] body = [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("""{"success":true,"modelid":"6254"}""")];
+        await using LoopbackServer server = await LoopbackServer.StartAsync(async (context, _) => await context.Response.Body.WriteAsync(body));
+        var api = new Server(server.BaseUrl) { RetryCount = ServerRequestBase.UnlimitedRetries };
+        var typed = new List<ModelAnswer?>();
+
+        ServerRequest<JsonObject> generic = api.GetRequest<JsonObject>("p", null, null);
+        api.GetRequest<ModelAnswer>("p", null, typed.Add);
+
+        Assert.True(RunUntil(() => generic.IsRequestDone && typed.Count > 0, maxFrames: 12));
+        Assert.Equal("6254", SafeParse.Text(generic.Response!, "modelid", ""));
+        Assert.Equal("6254", Assert.Single(typed)!.modelid);
+        Assert.Equal(2, server.Received.Count);
+    }
+
+    [Fact]
     public async Task A_generic_list_answer_is_read_as_a_list()
     {
         await using LoopbackServer server = await LoopbackServer.StartJsonAsync("""[1,"a"]""");
@@ -205,4 +222,9 @@ public class ServerRequestTests
     }
 
     private sealed class Waiter : Component;
+
+    private sealed class ModelAnswer
+    {
+        public string modelid = "";
+    }
 }
