@@ -13,6 +13,9 @@ public sealed class AppSettings
     public const string DefaultFileName = "configurator.settings.json";
     public const string DefaultModelID = "6254";
 
+    /// <summary>The languages a session can be opened in.</summary>
+    public static readonly IReadOnlyList<string> Languages = ["nl", "en", "fr", "de"];
+
     public DataModes DataMode { get; init; } = DataModes.RemoteServer;
 
     /// <summary>The configurator service's base URL, path included ("…/nubocfgp/").</summary>
@@ -42,6 +45,9 @@ public sealed class AppSettings
 
     /// <summary>The model the app opens a session for when none is named.</summary>
     public string DefaultModel { get; init; } = DefaultModelID;
+
+    /// <summary>The language of the sessions the app opens; null leaves it to the web host (nl).</summary>
+    public string? Language { get; init; }
 
     public bool NeedsEmbeddedService =>
         ServiceBaseUrl is null || AssetBundleBaseUrl is null || ThumbnailBaseUrl is null
