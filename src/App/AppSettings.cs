@@ -54,6 +54,26 @@ public sealed class AppSettings
         || LocalAssetBundleBaseUrl is null || LocalThumbnailBaseUrl is null || WebHostUrl is null;
 
     /// <summary>
+    /// Null when the data folder exists, or can be made, and takes files; otherwise a one-line reason
+    /// naming the folder and the setting, since everything the app keeps goes there.
+    /// </summary>
+    public string? DataFolderProblem()
+    {
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            string probe = Path.Combine(DataFolder, $".write-check-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            string reason = ex.Message.ReplaceLineEndings(" ");
+            return $"The data folder '{DataFolder}' cannot be written ({reason}); choose another with the setting 'DataFolder'.";
+        }
+    }
+
+    /// <summary>
     /// The settings of <paramref name="explicitPath"/>, or of the default file when it exists, or the
     /// defaults; null with the reason in <paramref name="error"/> when the file cannot be used.
     /// </summary>

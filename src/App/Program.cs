@@ -25,6 +25,11 @@ if (settings is null)
     Console.Error.WriteLine(error);
     return BadOptions;
 }
+if (settings.DataFolderProblem() is { } dataFolderProblem)
+{
+    Console.Error.WriteLine(dataFolderProblem);
+    return BadOptions;
+}
 AssetCacheManager.LocalDataRoot = settings.DataFolder;
 await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
 ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);

@@ -113,4 +113,29 @@ public class AppSettingsTests
         Assert.Contains("does not exist", missing);
         Assert.NotNull(AppSettings.Load(null, out _));
     }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_named_with_its_setting_in_one_line()
+    {
+        string file = Path.Combine(Directory.CreateTempSubdirectory("settings-").FullName, "not-a-folder");
+        File.WriteAllText(file, "");
+
+        foreach (string folder in new[] { "/proc/self", Path.Combine(file, "data") })
+        {
+            string? problem = new AppSettings { DataFolder = folder }.DataFolderProblem();
+
+            Assert.StartsWith($"The data folder '{folder}' cannot be written (", problem);
+            Assert.EndsWith("choose another with the setting 'DataFolder'.", problem);
+            Assert.DoesNotContain('\n', problem!);
+        }
+    }
+
+    [Fact]
+    public void A_missing_data_folder_is_made_and_leaves_nothing_behind()
+    {
+        string folder = Path.Combine(Directory.CreateTempSubdirectory("settings-").FullName, "new", "data");
+
+        Assert.Null(new AppSettings { DataFolder = folder }.DataFolderProblem());
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
+    }
 }
