@@ -68,7 +68,7 @@ public sealed class ServerRequest<T> : ServerRequestBase where T : class, new()
             object? parsed = JsonReader.Parse(text);
             if (parsed is JsonObject answer) refusal = RefusalOf(answer);
             if (IsGeneric) return parsed as T;
-            return parsed is JsonObject obj ? JsonMapper.Map<T>(obj) : throw new FormatException($"{nameof(JsonMapper)}: the JSON is not an object.");
+            return parsed is JsonObject obj ? JsonMapper.Map<T>(obj) : null;
         }
         catch (Exception ex) when (ex is System.Text.Json.JsonException or FormatException)
         {
