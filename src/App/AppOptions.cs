@@ -5,7 +5,8 @@ namespace App;
 /// <summary>
 /// The desktop command-line options: <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--settings FILE</c>,
 /// the headless run <c>--headless (--session ID | --model ID [--empty]) [--timeout SECONDS]</c>, and the
-/// command-line images <c>render (--session ID | --model ID | --all) --out DIR [--size WIDTHxHEIGHT] [--timeout SECONDS]</c>.
+/// command-line images <c>render (--session ID | --model ID | --all) --out DIR [--size WIDTHxHEIGHT] [--timeout SECONDS]</c>;
+/// <c>--language CODE</c> chooses the language of a session the app opens.
 /// </summary>
 public sealed class AppOptions
 {
@@ -13,7 +14,7 @@ public sealed class AppOptions
     public const int DefaultTimeoutSeconds = 60;
     public const string RenderCommand = "render";
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--settings", "--session", "--model", "--timeout", "--out", "--size"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--settings", "--session", "--model", "--timeout", "--out", "--size", "--language"];
     private static readonly string[] FlagOptions = ["--headless", "--empty", "--all"];
     private static readonly string[] RenderOnlyOptions = ["--out", "--size", "--all"];
     private static readonly string[] WindowOnlyOptions = ["--screenshot", "--frames", "--headless", "--empty"];
@@ -40,6 +41,9 @@ public sealed class AppOptions
     public bool Empty { get; private init; }
 
     public int TimeoutSeconds { get; private init; } = DefaultTimeoutSeconds;
+
+    /// <summary>The language of the session the app opens; null keeps the settings' choice.</summary>
+    public string? Language { get; private init; }
 
     /// <summary>The command-line images to make; null for any other run.</summary>
     public RenderOptions? Render { get; private init; }
@@ -71,6 +75,11 @@ public sealed class AppOptions
             }
             values[option] = args[++i];
         }
+        if (LanguageProblem(values) is { } problem)
+        {
+            error = problem;
+            return null;
+        }
         return render ? BuildRender(values, flags, out error) : Build(values, flags, out error);
     }
 
@@ -98,6 +107,7 @@ public sealed class AppOptions
             SessionID = values.GetValueOrDefault("--session"),
             ModelID = values.GetValueOrDefault("--model"),
             TimeoutSeconds = timeout,
+            Language = values.GetValueOrDefault("--language"),
             Render = new RenderOptions(values["--out"], size, flags.Contains("--all")),
         };
     }
@@ -133,7 +143,16 @@ public sealed class AppOptions
             ModelID = values.GetValueOrDefault("--model"),
             Empty = flags.Contains("--empty"),
             TimeoutSeconds = timeout,
+            Language = values.GetValueOrDefault("--language"),
         };
+    }
+
+    // An existing session already has its language; only a session the app opens takes one.
+    private static string? LanguageProblem(Dictionary<string, string> values)
+    {
+        if (!values.TryGetValue("--language", out string? code)) return null;
+        if (!AppSettings.Languages.Contains(code)) return $"'--language' needs one of {string.Join(", ", AppSettings.Languages)}, not '{code}'.";
+        return values.ContainsKey("--session") ? "'--language' is for a session the app opens; it cannot be used with '--session'." : null;
     }
 
     private static bool TryReadPositive(string text, out int value) =>

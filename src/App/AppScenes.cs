@@ -38,6 +38,7 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
             WebHostUrl = endpoints.WebHostUrl,
             SessionID = options.SessionID,
             ModelID = options.ModelID ?? settings.DefaultModel,
+            Language = options.Language ?? settings.Language,
             ShowConfig = !options.Empty,
         }) as SessionOpener;
         var sceneSettings = new ConsumerSceneSettings(settings.DataMode, settings.IsMobileBuild, endpoints.LocalAssetBundleBaseUrl,

@@ -13,6 +13,9 @@ public sealed class AppSettings
     public const string DefaultFileName = "configurator.settings.json";
     public const string DefaultModelID = "6254";
 
+    /// <summary>The languages a session can be opened in.</summary>
+    public static readonly IReadOnlyList<string> Languages = ["nl", "en", "fr", "de"];
+
     public DataModes DataMode { get; init; } = DataModes.RemoteServer;
 
     /// <summary>The configurator service's base URL, path included ("…/nubocfgp/").</summary>
@@ -43,9 +46,32 @@ public sealed class AppSettings
     /// <summary>The model the app opens a session for when none is named.</summary>
     public string DefaultModel { get; init; } = DefaultModelID;
 
+    /// <summary>The language of the sessions the app opens; null leaves it to the web host (nl).</summary>
+    public string? Language { get; init; }
+
     public bool NeedsEmbeddedService =>
         ServiceBaseUrl is null || AssetBundleBaseUrl is null || ThumbnailBaseUrl is null
         || LocalAssetBundleBaseUrl is null || LocalThumbnailBaseUrl is null || WebHostUrl is null;
+
+    /// <summary>
+    /// Null when the data folder exists, or can be made, and takes files; otherwise a one-line reason
+    /// naming the folder and the setting, since everything the app keeps goes there.
+    /// </summary>
+    public string? DataFolderProblem()
+    {
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            string probe = Path.Combine(DataFolder, $".write-check-{Guid.NewGuid():N}");
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            string reason = ex.Message.ReplaceLineEndings(" ");
+            return $"The data folder '{DataFolder}' cannot be written ({reason}); choose another with the setting 'DataFolder'.";
+        }
+    }
 
     /// <summary>
     /// The settings of <paramref name="explicitPath"/>, or of the default file when it exists, or the

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using NuboConfigurator;
 using Quillmark.Engine.Diagnostics;
@@ -10,7 +11,7 @@ public static class AppSettingsReader
     private static readonly string[] UrlKeys =
         ["ServiceBaseUrl", "AssetBundleBaseUrl", "ThumbnailBaseUrl", "LocalAssetBundleBaseUrl", "LocalThumbnailBaseUrl", "WebHostUrl"];
 
-    private static readonly string[] OtherKeys = ["DataMode", "DataFolder", "IsMobileBuild", "LogLevel", "DefaultModel"];
+    private static readonly string[] OtherKeys = ["DataMode", "DataFolder", "IsMobileBuild", "LogLevel", "DefaultModel", "Language"];
 
     /// <summary>The settings, or null with the problem; relative folders are taken from <paramref name="baseFolder"/>.</summary>
     public static AppSettings? Read(string json, string baseFolder, out string? problem)
@@ -34,11 +35,18 @@ public static class AppSettingsReader
                 return null;
             }
             var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
                 if (!UrlKeys.Contains(property.Name) && !OtherKeys.Contains(property.Name))
                 {
                     problem = $"unknown key '{property.Name}'. Known keys: {string.Join(", ", UrlKeys.Concat(OtherKeys))}.";
+                    return null;
+                }
+                // The JSON reader lets a later duplicate win silently; a file that says two things says neither.
+                if (!seen.Add(property.Name))
+                {
+                    problem = $"the key '{property.Name}' is given more than once.";
                     return null;
                 }
                 if (property.Value.ValueKind != JsonValueKind.Null) values[property.Name] = property.Value.Clone();
@@ -53,7 +61,7 @@ public static class AppSettingsReader
         var reader = new ValueReader(values);
         var settings = new AppSettings
         {
-            DataMode = reader.Enum("DataMode", defaults.DataMode),
+            DataMode = reader.DataMode(defaults.DataMode),
             ServiceBaseUrl = reader.BaseUrl("ServiceBaseUrl"),
             AssetBundleBaseUrl = reader.BaseUrl("AssetBundleBaseUrl"),
             ThumbnailBaseUrl = reader.BaseUrl("ThumbnailBaseUrl"),
@@ -63,7 +71,8 @@ public static class AppSettingsReader
             DataFolder = reader.Text("DataFolder") is { } folder ? Path.GetFullPath(folder, baseFolder) : defaults.DataFolder,
             IsMobileBuild = reader.Bool("IsMobileBuild", defaults.IsMobileBuild),
             LogLevel = reader.Enum("LogLevel", defaults.LogLevel),
-            DefaultModel = reader.Text("DefaultModel") ?? defaults.DefaultModel,
+            DefaultModel = reader.ModelID("DefaultModel") ?? defaults.DefaultModel,
+            Language = reader.Language("Language"),
         };
         problem = reader.Problem;
         return problem is null ? settings : null;
@@ -80,6 +89,36 @@ public static class AppSettingsReader
             if (value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 } text) return text;
             Fail($"'{key}' must be a non-empty text.");
             return null;
+        }
+
+        /// <summary>A model id: a text, or a whole number such as 6254.</summary>
+        public string? ModelID(string key)
+        {
+            if (values.TryGetValue(key, out JsonElement value) && value.ValueKind == JsonValueKind.Number)
+            {
+                if (value.TryGetInt32(out int number) && number >= 0) return number.ToString(CultureInfo.InvariantCulture);
+                Fail($"'{key}' must be a model id: a non-empty text or a whole number, not {value.GetRawText()}.");
+                return null;
+            }
+            return Text(key);
+        }
+
+        public string? Language(string key)
+        {
+            string? code = Text(key);
+            if (code is null || AppSettings.Languages.Contains(code)) return code;
+            Fail($"'{key}' must be one of {string.Join(", ", AppSettings.Languages)}, not '{code}'.");
+            return null;
+        }
+
+        // CustomURL reaches the URLs of the settings, which is what RemoteServer does; None would leave
+        // the app without a service, waiting for a session that never comes.
+        public DataModes DataMode(DataModes fallback)
+        {
+            DataModes mode = Enum("DataMode", fallback);
+            if (mode == DataModes.CustomURL) return DataModes.RemoteServer;
+            if (mode == DataModes.None) Fail($"'DataMode' None gives the app no service to talk to; choose {DataModes.RemoteServer}, {DataModes.LocalServer} or {DataModes.CustomURL}.");
+            return mode;
         }
 
         public bool Bool(string key, bool fallback)

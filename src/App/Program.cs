@@ -25,6 +25,11 @@ if (settings is null)
     Console.Error.WriteLine(error);
     return BadOptions;
 }
+if (settings.DataFolderProblem() is { } dataFolderProblem)
+{
+    Console.Error.WriteLine(dataFolderProblem);
+    return BadOptions;
+}
 AssetCacheManager.LocalDataRoot = settings.DataFolder;
 await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
 ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);
@@ -43,7 +48,7 @@ int RunHeadless()
 
 int RunRender(RenderOptions render)
 {
-    using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title);
+    using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, logLevel: settings.LogLevel);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     var run = new RenderRun(render, Console.Error);
     var scenes = new AppScenes(settings, endpoints, options) { BeforeControllerStart = run.Watch, SnapshotSize = render.Size };
@@ -53,7 +58,7 @@ int RunRender(RenderOptions render)
 
 int RunWindow()
 {
-    using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, TargetFramesPerSecond);
+    using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, TargetFramesPerSecond, settings.LogLevel);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     host.World.Log.Info($"{Title} started");
     new AppScenes(settings, endpoints, options).Install(host.World);

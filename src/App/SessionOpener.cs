@@ -24,6 +24,9 @@ public sealed class SessionOpener : Component
 
     public string ModelID { get; init; } = AppSettings.DefaultModelID;
 
+    /// <summary>The language of the new session; null leaves it to the web host.</summary>
+    public string? Language { get; init; }
+
     /// <summary>Whether a sofa of the new session starts built (true) or empty.</summary>
     public bool ShowConfig { get; init; } = true;
 
@@ -47,6 +50,7 @@ public sealed class SessionOpener : Component
     private IEnumerator RequestSession()
     {
         string url = $"{WebHostUrl}{SessionPath}?model={Uri.EscapeDataString(ModelID)}&showconfig={(ShowConfig ? 1 : 0)}";
+        if (Language is not null) url += $"&language={Uri.EscapeDataString(Language)}";
         using WebRequest request = WebRequest.Get(url);
         yield return request;
         JsonObject? answer = request.Error.Length == 0 && JsonReader.TryParse(request.Text, out object? parsed) ? parsed as JsonObject : null;

@@ -1,3 +1,4 @@
+using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
@@ -14,9 +15,13 @@ public sealed class RaylibHost : IDisposable
     private readonly RaylibWindow _window;
     private readonly FrameLoop _loop;
 
-    /// <summary>Opens the window; <paramref name="targetFramesPerSecond"/> caps the frame rate, 0 leaves it to vsync alone.</summary>
-    public RaylibHost(IFrameClock clock, int width, int height, string title, int targetFramesPerSecond = 0)
+    /// <summary>
+    /// Opens the window; <paramref name="targetFramesPerSecond"/> caps the frame rate, 0 leaves it to vsync alone.
+    /// raylib's own messages below <paramref name="logLevel"/> are dropped, the others go to our log.
+    /// </summary>
+    public RaylibHost(IFrameClock clock, int width, int height, string title, int targetFramesPerSecond = 0, LogLevel logLevel = LogLevel.Warning)
     {
+        RaylibLog.Route(logLevel);
         _window = new RaylibWindow(width, height, title, targetFramesPerSecond);
         Backend = new RaylibRenderBackend();
         World = new World(clock);

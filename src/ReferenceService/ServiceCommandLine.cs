@@ -5,10 +5,12 @@ namespace ReferenceService;
 /// <c>[--urls URLS] [--data DIR] [--catalogue DIR] [--content DIR] [--version-check N] [--version-url URL] [--version-cancel Y|N] [--log]</c>
 /// runs the service; <c>add-dealer --user NAME [--pricelist ID] [--data DIR]</c> creates a dealer account with
 /// the password read from standard input, so that it never shows in a process list or a shell history.
+/// Without <c>--content</c> the demo content is made and served from the folder "Content" of the data folder.
 /// </summary>
 public static class ServiceCommandLine
 {
     public const string DefaultUrls = "http://127.0.0.1:5080";
+    public const string DefaultContentFolderName = "Content";
     private const string AddDealerCommand = "add-dealer";
 
     public static async Task<int> RunAsync(string[] args)
@@ -19,26 +21,38 @@ public static class ServiceCommandLine
             await Console.Error.WriteLineAsync(error);
             return 2;
         }
-        string data = values.GetValueOrDefault("data") ?? Path.Combine(AppContext.BaseDirectory, "ServiceData");
-        return addDealer ? AddDealer(values, data) : await ServeAsync(values, data);
+        string data = DataFolder(values);
+        return addDealer ? AddDealer(values, data) : await ServeAsync(ServeOptions(values, data));
     }
 
-    private static async Task<int> ServeAsync(Dictionary<string, string> values, string data)
+    /// <summary>The options of a service run, or null with the reason in <paramref name="error"/>.</summary>
+    public static ReferenceServiceOptions? ServeOptions(string[] args, out string error) =>
+        TryReadOptions(args, out Dictionary<string, string> values, out error) ? ServeOptions(values, DataFolder(values)) : null;
+
+    private static string DataFolder(Dictionary<string, string> values) =>
+        values.GetValueOrDefault("data") ?? Path.Combine(AppContext.BaseDirectory, "ServiceData");
+
+    // Without content the app gets no bundles and shows an empty floor, so the service makes its own.
+    private static ReferenceServiceOptions ServeOptions(Dictionary<string, string> values, string data)
     {
         var defaults = new ReferenceServiceOptions { DataFolder = data };
-        var options = new ReferenceServiceOptions
+        return new ReferenceServiceOptions
         {
             DataFolder = data,
             Urls = values.GetValueOrDefault("urls") ?? DefaultUrls,
             CatalogueFolder = values.GetValueOrDefault("catalogue") ?? defaults.CatalogueFolder,
-            ContentFolder = values.GetValueOrDefault("content"),
+            ContentFolder = values.GetValueOrDefault("content") ?? Path.Combine(data, DefaultContentFolderName),
             VersionCheck = values.GetValueOrDefault("version-check") ?? defaults.VersionCheck,
             VersionUrl = values.GetValueOrDefault("version-url") ?? defaults.VersionUrl,
             VersionCancel = values.GetValueOrDefault("version-cancel") ?? defaults.VersionCancel,
             LogRequests = values.ContainsKey("log"),
         };
+    }
+
+    private static async Task<int> ServeAsync(ReferenceServiceOptions options)
+    {
         await using ReferenceServiceHost host = await ReferenceServiceHost.StartAsync(options);
-        Console.WriteLine($"Reference service listening on {host.BaseUrl} (data: {Path.GetFullPath(data)})");
+        Console.WriteLine($"Reference service listening on {host.BaseUrl} (data: {Path.GetFullPath(options.DataFolder)}, content: {Path.GetFullPath(options.ContentFolder!)})");
         await host.WaitForShutdownAsync();
         return 0;
     }

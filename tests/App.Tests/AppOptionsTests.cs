@@ -34,6 +34,31 @@ public class AppOptionsTests
     }
 }
 
+public class LanguageOptionTests
+{
+    [Theory]
+    [InlineData("--language", "en")]
+    [InlineData("--headless", "--model", "7924", "--language", "fr")]
+    [InlineData("render", "--model", "3047", "--out", "pictures", "--language", "de")]
+    public void A_session_the_app_opens_can_be_given_its_language(params string[] args)
+    {
+        AppOptions options = AppOptions.Parse(args, out string? error)!;
+
+        Assert.Null(error);
+        Assert.Equal(args[^1], options.Language);
+    }
+
+    [Theory]
+    [InlineData("'--language' needs one of nl, en, fr, de, not 'EN'", "--language", "EN")]
+    [InlineData("'--language' needs one of nl, en, fr, de, not 'english'", "--headless", "--model", "6254", "--language", "english")]
+    [InlineData("it cannot be used with '--session'", "--headless", "--session", "S1", "--language", "en")]
+    public void A_language_that_cannot_be_used_is_a_mistake(string reason, params string[] args)
+    {
+        Assert.Null(AppOptions.Parse(args, out string? error));
+        Assert.Contains(reason, error);
+    }
+}
+
 public class HeadlessOptionsTests
 {
     [Fact]

@@ -50,6 +50,36 @@ public class AppSettingsTests
     }
 
     [Theory]
+    [InlineData("6254", "6254")]
+    [InlineData("\"cushS\"", "cushS")]
+    public void The_default_model_is_a_text_or_a_number(string value, string model)
+    {
+        AppSettings settings = AppSettingsReader.Read($$"""{ "DefaultModel": {{value}} }""", Folder, out string? problem)!;
+
+        Assert.Null(problem);
+        Assert.Equal(model, settings.DefaultModel);
+    }
+
+    [Fact]
+    public void Custom_urls_are_the_urls_of_the_settings()
+    {
+        const string json = """{ "DataMode": "CustomURL", "ServiceBaseUrl": "https://maker.example/nubocfgp/", "AssetBundleBaseUrl": "https://assets.example/ab/", "ThumbnailBaseUrl": "https://assets.example/thumbs/" }""";
+
+        AppSettings settings = AppSettingsReader.Read(json, Folder, out string? problem)!;
+
+        Assert.Null(problem);
+        Assert.Equal(DataModes.RemoteServer, settings.DataMode);
+        Assert.Equal(("https://maker.example/nubocfgp/", "https://assets.example/ab/", "https://assets.example/thumbs/"),
+            (settings.ServiceBaseUrl, settings.AssetBundleBaseUrl, settings.ThumbnailBaseUrl));
+    }
+
+    [Theory]
+    [InlineData("{ \"Language\": \"en\" }", "en")]
+    [InlineData("{ }", null)]
+    public void The_language_of_new_sessions_is_a_setting_left_to_the_web_host_by_default(string json, string? language) =>
+        Assert.Equal(language, AppSettingsReader.Read(json, Folder, out _)!.Language);
+
+    [Theory]
     [InlineData("{ \"DataMode\": ", "not valid JSON")]
     [InlineData("[]", "one JSON object")]
     [InlineData("{ \"ServiceUrl\": \"https://x/\" }", "unknown key 'ServiceUrl'")]
@@ -58,7 +88,13 @@ public class AppSettingsTests
     [InlineData("{ \"IsMobileBuild\": \"yes\" }", "'IsMobileBuild' must be true or false")]
     [InlineData("{ \"ServiceBaseUrl\": \"maker.example/nubocfgp/\" }", "'ServiceBaseUrl' must be an absolute http or https URL")]
     [InlineData("{ \"WebHostUrl\": \"file:///etc/\" }", "'WebHostUrl' must be an absolute http or https URL")]
-    [InlineData("{ \"DefaultModel\": 6254 }", "'DefaultModel' must be a non-empty text")]
+    [InlineData("{ \"DefaultModel\": 62.54 }", "'DefaultModel' must be a model id: a non-empty text or a whole number, not 62.54")]
+    [InlineData("{ \"DefaultModel\": -6254 }", "'DefaultModel' must be a model id")]
+    [InlineData("{ \"DefaultModel\": true }", "'DefaultModel' must be a non-empty text")]
+    [InlineData("{ \"DataMode\": \"None\" }", "'DataMode' None gives the app no service to talk to")]
+    [InlineData("{ \"LogLevel\": \"Error\", \"DataFolder\": \"d\", \"LogLevel\": \"Warning\" }", "the key 'LogLevel' is given more than once")]
+    [InlineData("{ \"DefaultModel\": null, \"DefaultModel\": \"7924\" }", "the key 'DefaultModel' is given more than once")]
+    [InlineData("{ \"Language\": \"english\" }", "'Language' must be one of nl, en, fr, de, not 'english'")]
     public void A_malformed_file_names_the_problem(string json, string problem)
     {
         Assert.Null(AppSettingsReader.Read(json, Folder, out string? found));
@@ -76,5 +112,30 @@ public class AppSettingsTests
         Assert.Null(AppSettings.Load(path + ".missing", out string? missing));
         Assert.Contains("does not exist", missing);
         Assert.NotNull(AppSettings.Load(null, out _));
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_is_named_with_its_setting_in_one_line()
+    {
+        string file = Path.Combine(Directory.CreateTempSubdirectory("settings-").FullName, "not-a-folder");
+        File.WriteAllText(file, "");
+
+        foreach (string folder in new[] { "/proc/self", Path.Combine(file, "data") })
+        {
+            string? problem = new AppSettings { DataFolder = folder }.DataFolderProblem();
+
+            Assert.StartsWith($"The data folder '{folder}' cannot be written (", problem);
+            Assert.EndsWith("choose another with the setting 'DataFolder'.", problem);
+            Assert.DoesNotContain('\n', problem!);
+        }
+    }
+
+    [Fact]
+    public void A_missing_data_folder_is_made_and_leaves_nothing_behind()
+    {
+        string folder = Path.Combine(Directory.CreateTempSubdirectory("settings-").FullName, "new", "data");
+
+        Assert.Null(new AppSettings { DataFolder = folder }.DataFolderProblem());
+        Assert.Empty(Directory.GetFileSystemEntries(folder));
     }
 }

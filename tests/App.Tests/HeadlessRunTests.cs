@@ -65,6 +65,21 @@ public class HeadlessRunTests
         Assert.Contains(description, l => l.Contains("3-zits", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("en", "3-seater")]
+    [InlineData("de", "3-Sitzer")]
+    public async Task A_session_opened_in_a_language_describes_the_configuration_in_it(string language, string body)
+    {
+        string folder = Directory.CreateTempSubdirectory("headless-").FullName;
+        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        var output = new StringWriter();
+
+        int exit = Run(service, folder, output, ["--headless", "--model", "6254", "--language", language]);
+
+        Assert.Equal(HeadlessRun.Reached, exit);
+        Assert.Contains(output.ToString().Split('\n'), line => line.StartsWith("description: " + body, StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task A_model_the_web_host_does_not_know_ends_the_run_with_its_reason()
     {

@@ -145,6 +145,47 @@ public sealed class BasketTests(ServiceFixture service) : IClassFixture<ServiceF
         Assert.Empty(service.Host.Service.Cart.Lines(session));
     }
 
+    [Theory]
+    [InlineData("relation", 0, "Z9", "unknown relation 'Z9' of element '3047 fa'")]
+    [InlineData("relation", 1, "", "unknown relation '' of element '3047 vt eik'")]
+    [InlineData("anchor", 0, "north", "anchor 'north' of element '3047 fa' is not one of N, C, L, R")]
+    [InlineData("color", 0, "';DROP TABLE x--", "colour '';DROP TABLE x--' is not offered for element '3047 fa'")]
+    [InlineData("color", 1, "61ZA", "colour '61ZA' is not offered for element '3047 vt eik'")]
+    [InlineData("element", 2, "6254 3z", "unknown element '6254 3z' of model 3047")]
+    public async Task An_article_the_model_does_not_offer_is_refused_with_the_reason_and_nothing_is_stored(string key, int occurrence, string value, string reason)
+    {
+        string session = await service.OpenSessionAsync("3047");
+
+        JsonObject answer = await service.SessionActionAsync("savCartline", session, Replaced(CartLines.Armchair("0.00"), key, occurrence, value));
+
+        Assert.False(answer.Succeeded());
+        Assert.Equal(reason, answer.Text("error"));
+        Assert.Empty(service.Host.Service.Cart.Lines(session));
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(0, "wq7d")]
+    [InlineData(1, "EIKEN")]
+    [InlineData(1, "")]
+    [InlineData(2, "72PE")]
+    public async Task An_article_without_a_colour_or_in_its_own_finish_is_stored(int occurrence, string colour)
+    {
+        string session = await service.OpenSessionAsync("3047");
+
+        JsonObject answer = await service.SessionActionAsync("savCartline", session, Replaced(CartLines.Armchair("0.00"), "color", occurrence, colour));
+
+        Assert.True(answer.Succeeded(), answer.ToJsonString());
+        Assert.Single(service.Host.Service.Cart.Lines(session));
+    }
+
+    private static (string, string)[] Replaced((string Key, string Value)[] arguments, string key, int occurrence, string value)
+    {
+        int index = Enumerable.Range(0, arguments.Length).Where(i => arguments[i].Key == key).ElementAt(occurrence);
+        arguments[index] = (key, value);
+        return arguments;
+    }
+
     [Fact]
     public async Task An_empty_cart_is_not_moved()
     {

@@ -1,3 +1,4 @@
+using System.IO.Compression;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -7,6 +8,8 @@ namespace Quillmark.Engine.Net;
 /// Keeps downloaded bundles on local storage by URL and version: a fetch is read from disk when
 /// that URL and version are there, and downloaded and kept otherwise. File names are a hash of
 /// URL and version, so nothing in a URL can name a place outside the cache folder.
+/// <para>Only what opens as a bundle is kept: any other answer (a proxy's HTML page) fails the fetch,
+/// and a kept file that no longer opens is deleted and downloaded again.</para>
 /// </summary>
 public sealed class BundleCache
 {
@@ -31,9 +34,25 @@ public sealed class BundleCache
     public bool Contains(string url, int version) => File.Exists(PathFor(url, version));
 
     /// <summary>Starts the fetch of <paramref name="url"/> at <paramref name="version"/>, from disk when it is kept.</summary>
-    public WebRequest Fetch(string url, int version)
+    public WebRequest Fetch(string url, int version) => WebRequest.Cached(url, PathFor(url, version), BundleProblem);
+
+    /// <summary>Null when <paramref name="bytes"/> open as a bundle (a zip archive whose every entry reads whole); otherwise why not.</summary>
+    public static string? BundleProblem(byte[] bytes)
     {
-        string path = PathFor(url, version);
-        return File.Exists(path) ? WebRequest.Get(new Uri(path).AbsoluteUri) : WebRequest.Download(url, path);
+        ArgumentNullException.ThrowIfNull(bytes);
+        try
+        {
+            using var archive = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
+            foreach (ZipArchiveEntry entry in archive.Entries)
+            {
+                using Stream stream = entry.Open();
+                stream.CopyTo(Stream.Null);
+            }
+            return null;
+        }
+        catch (InvalidDataException ex)
+        {
+            return $"not a bundle ({ex.Message})";
+        }
     }
 }

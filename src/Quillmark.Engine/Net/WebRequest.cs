@@ -27,7 +27,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
     private AssetBundle? _bundle;
     private bool _bundleDecoded;
 
-    private WebRequest(string method, string url, WebForm? form, string? savePath = null)
+    private WebRequest(string method, string url, WebForm? form, string? savePath = null, Func<byte[], string?>? check = null)
     {
         ArgumentException.ThrowIfNullOrEmpty(url);
         Method = method;
@@ -44,7 +44,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
         var message = new HttpRequestMessage(new HttpMethod(method), url);
         if (form is not null) message.Content = form.ToContent();
         HttpClient client = Client;
-        Task.Run(() => TransferAsync(client, message, savePath, tracker, _cancel.Token));
+        Task.Run(() => TransferAsync(client, message, savePath, check, tracker, _cancel.Token));
     }
 
     /// <summary>Starts a GET of <paramref name="url"/>; a "file://" URL reads a local file.</summary>
@@ -59,6 +59,20 @@ public sealed class WebRequest : IEnumerator, IDisposable
     {
         ArgumentException.ThrowIfNullOrEmpty(savePath);
         return new(HttpMethod.Get.Method, url, null, savePath);
+    }
+
+    /// <summary>
+    /// Starts a fetch of <paramref name="url"/> whose body is kept in <paramref name="savePath"/>: the
+    /// kept copy when there is one that <paramref name="check"/> accepts (one it refuses is deleted),
+    /// else a download that is kept only when <paramref name="check"/> accepts it. A refused answer
+    /// fails the request with the check's reason in <see cref="Error"/>. The check runs on a worker
+    /// thread and answers null for a usable body, otherwise why it is not.
+    /// </summary>
+    public static WebRequest Cached(string url, string savePath, Func<byte[], string?> check)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(savePath);
+        ArgumentNullException.ThrowIfNull(check);
+        return new(HttpMethod.Get.Method, url, null, savePath, check);
     }
 
     /// <summary>Starts a POST of <paramref name="form"/> to <paramref name="url"/>.</summary>
@@ -153,13 +167,24 @@ public sealed class WebRequest : IEnumerator, IDisposable
         _cancel.Cancel();
     }
 
-    private async Task TransferAsync(HttpClient client, HttpRequestMessage message, string? savePath, TransferTracker tracker, CancellationToken cancel)
+    private async Task TransferAsync(HttpClient client, HttpRequestMessage message, string? savePath, Func<byte[], string?>? check, TransferTracker tracker, CancellationToken cancel)
     {
         TransferResult result;
         try
         {
-            result = await ReceiveAsync(client, message, cancel).ConfigureAwait(false);
-            if (savePath is not null && result.Error.Length == 0) result = Save(result, savePath);
+            if (savePath is not null && check is not null && ReadKeptCopy(savePath, check) is { } kept)
+            {
+                result = kept;
+            }
+            else
+            {
+                result = await ReceiveAsync(client, message, cancel).ConfigureAwait(false);
+                if (check is not null && result.Error.Length == 0 && check(result.Body) is { } problem)
+                {
+                    result = result with { Error = $"The answer from {message.RequestUri} cannot be used: {problem}" };
+                }
+                if (savePath is not null && result.Error.Length == 0) result = Save(result, savePath);
+            }
         }
         catch (OperationCanceledException) when (cancel.IsCancellationRequested)
         {
@@ -195,6 +220,16 @@ public sealed class WebRequest : IEnumerator, IDisposable
         {
             return TransferResult.Failed(Describe(ex));
         }
+    }
+
+    // A kept copy that no longer passes the check (a damaged file) is deleted, so it is fetched again.
+    private static TransferResult? ReadKeptCopy(string savePath, Func<byte[], string?> check)
+    {
+        if (!File.Exists(savePath)) return null;
+        byte[] kept = File.ReadAllBytes(savePath);
+        if (check(kept) is null) return new TransferResult(200, kept, EmptyHeaders, "");
+        File.Delete(savePath);
+        return null;
     }
 
     private static TransferResult Save(TransferResult result, string savePath)

@@ -18,6 +18,9 @@ public sealed class FileDownloader : Component
 {
     public const string ObjectName = "File Downloader";
 
+    /// <summary>Ends the name of a file while it is being written.</summary>
+    public const string PartSuffix = ".part";
+
     private readonly List<WebRequest> _currentRequests = new();
 
     public int RequestsInFlight => _currentRequests.Count;
@@ -75,8 +78,7 @@ public sealed class FileDownloader : Component
         }
         try
         {
-            Directory.CreateDirectory(fullPath);
-            File.WriteAllBytes(Path.Combine(fullPath, fileName), request.Bytes);
+            Save(request.Bytes, Path.Combine(fullPath, fileName));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -86,6 +88,23 @@ public sealed class FileDownloader : Component
         }
         Log.Info($"File successfully downloaded from {url} and saved to {fileName}");
         callback(true, fileName, request, values);
+    }
+
+    // A cached file is served for ever, so it must never exist half written: it is written beside
+    // its place and moved there whole.
+    private static void Save(byte[] contents, string file)
+    {
+        string temporary = file + PartSuffix;
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        try
+        {
+            File.WriteAllBytes(temporary, contents);
+            File.Move(temporary, file, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
     }
 
     private WebRequest Track(WebRequest request)

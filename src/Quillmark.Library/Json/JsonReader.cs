@@ -8,11 +8,14 @@ namespace Quillmark.Library.Json;
 /// </summary>
 public static class JsonReader
 {
-    /// <summary>Reads <paramref name="text"/>; throws <see cref="JsonException"/> when it is not JSON.</summary>
+    private const char ByteOrderMark = '\uFEFF';
+
+    /// <summary>Reads <paramref name="text"/>, after a leading byte-order mark; throws <see cref="JsonException"/> when it is not JSON.</summary>
     public static object? Parse(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        using JsonDocument document = JsonDocument.Parse(text);
+        // Some servers start UTF-8 answers with a byte-order mark, which the JSON reader refuses in text.
+        using JsonDocument document = JsonDocument.Parse(text.StartsWith(ByteOrderMark) ? text.AsMemory(1) : text.AsMemory());
         return Convert(document.RootElement);
     }
 

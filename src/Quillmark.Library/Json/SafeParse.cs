@@ -5,19 +5,21 @@ namespace Quillmark.Library.Json;
 
 /// <summary>
 /// The reading rules for values of generic JSON answers. Every value is first put in its text form
-/// (numbers in the device's current number format, booleans as True or False), then read; a key
-/// that is absent or null gives the default, a value that does not read gives 0.
+/// (numbers in the invariant format, booleans as True or False), then read; a key that is absent or
+/// null gives the default, a value that does not read gives 0.
+/// <para>Numbers are read and written in the invariant format whatever the device's culture: a
+/// culture such as sv-SE writes a minus sign (U+2212) and a decimal comma the service cannot read.</para>
 /// </summary>
 public static class SafeParse
 {
-    /// <summary>The value as text: strings as they are, numbers in the current culture, booleans True/False, objects and arrays as JSON.</summary>
+    /// <summary>The value as text: strings as they are, numbers in the invariant format, booleans True/False, objects and arrays as JSON.</summary>
     public static string? TextForm(object? value) => value switch
     {
         null => null,
         string text => text,
-        double number => number.ToString(CultureInfo.CurrentCulture),
+        double number => number.ToString(CultureInfo.InvariantCulture),
         bool flag => flag ? bool.TrueString : bool.FalseString,
-        IFormattable formattable => formattable.ToString(null, CultureInfo.CurrentCulture),
+        IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
         _ => JsonSerializer.Serialize(value),
     };
 
@@ -29,7 +31,7 @@ public static class SafeParse
     public static int Int(IReadOnlyDictionary<string, object?> table, string key, int defaultValue) =>
         TryGetText(table, key, out string text) ? ReadInt(text) : defaultValue;
 
-    /// <summary>The value under <paramref name="key"/> read as a decimal number in the current culture (0 when it does not read), or the default.</summary>
+    /// <summary>The value under <paramref name="key"/> read as a decimal number in the invariant format (0 when it does not read), or the default.</summary>
     public static float Float(IReadOnlyDictionary<string, object?> table, string key, float defaultValue) =>
         TryGetText(table, key, out string text) ? ReadFloat(text) : defaultValue;
 
@@ -38,10 +40,10 @@ public static class SafeParse
         TryGetText(table, key, out string text) ? ReadBool(text) : defaultValue;
 
     public static int ReadInt(string? text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out int value) ? value : 0;
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value) ? value : 0;
 
     public static float ReadFloat(string? text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out float value) ? value : 0f;
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) ? value : 0f;
 
     public static bool ReadBool(string? text) =>
         text is not null && (text == "1" || text.Equals("true", StringComparison.OrdinalIgnoreCase));

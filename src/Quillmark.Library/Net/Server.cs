@@ -44,7 +44,10 @@ public class Server
 
     public GetArgsEncoding GetArgsEncoding { get; set; }
 
-    /// <summary>Whether argument keys and values are URL-escaped.</summary>
+    /// <summary>
+    /// Whether argument keys and values are URL-escaped with the form escaping. Without it values are
+    /// still percent-encoded, so an id holding "&amp;", "#" or "+" arrives whole; keys go as they are.
+    /// </summary>
     public bool EscapeUrl { get; set; }
 
     /// <summary>Retries after the first attempt; <see cref="ServerRequestBase.UnlimitedRetries"/> retries until an attempt succeeds.</summary>
@@ -125,7 +128,7 @@ public class Server
         var text = new StringBuilder(includeQuestionMark ? "?" : "&");
         foreach ((string key, string? value) in args)
         {
-            text.Append(Escape(key)).Append('=').Append(ValueOnWire(key, value, redact)).Append('&');
+            text.Append(EscapeKey(key)).Append('=').Append(ValueOnWire(key, value, redact)).Append('&');
         }
         return WithoutLineBreaks(text.ToString(0, text.Length - 1));
     }
@@ -138,10 +141,14 @@ public class Server
         return WithoutLineBreaks(text.ToString(0, text.Length - 1));
     }
 
-    private string ValueOnWire(string key, string? value, bool redact) =>
-        redact && _secretArguments.Contains(key) ? Redacted : Escape(value ?? "");
+    private string ValueOnWire(string key, string? value, bool redact)
+    {
+        if (redact && _secretArguments.Contains(key)) return Redacted;
+        string plain = WithoutLineBreaks(value ?? "").Replace("\r", "", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal);
+        return EscapeUrl ? HttpUtility.UrlEncode(plain) : Uri.EscapeDataString(plain);
+    }
 
-    private string Escape(string text) => EscapeUrl ? HttpUtility.UrlEncode(text) : text;
+    private string EscapeKey(string key) => EscapeUrl ? HttpUtility.UrlEncode(key) : key;
 
     private static string WithoutLineBreaks(string text) => text.Replace("%0d", "", StringComparison.Ordinal).Replace("%0a", "", StringComparison.Ordinal);
 

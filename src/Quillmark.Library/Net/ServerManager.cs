@@ -1,4 +1,5 @@
 using System.Collections;
+using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Scene;
 
 namespace Quillmark.Library.Net;
@@ -25,8 +26,13 @@ public sealed class ServerManager : Component
         }
     }
 
+    private readonly HashSet<string> _loggedRefusals = new(StringComparer.Ordinal);
+
     /// <summary>Requests started and not yet finished.</summary>
     public int RunningRequests { get; private set; }
+
+    /// <summary>The reason of the last answer the server refused ("unknown session"); null while none was refused.</summary>
+    public string? LastRefusal { get; private set; }
 
     /// <summary>Raised with <see cref="RequestHandledArgs.Success"/> false before each retry, and once when a request has finished.</summary>
     public event EventHandler<RequestHandledArgs>? RequestHandledEvent;
@@ -43,8 +49,17 @@ public sealed class ServerManager : Component
         request.RetriedEvent += RequestRetried;
         yield return request;
         request.RetriedEvent -= RequestRetried;
+        NoteRefusal(request);
         RequestHandledEvent?.Invoke(this, new RequestHandledArgs(request));
         RunningRequests--;
+    }
+
+    // Callers often ask again after a refusal; its reason is logged once, not once per request.
+    private void NoteRefusal(ServerRequestBase request)
+    {
+        if (request.Refusal.Length == 0) return;
+        LastRefusal = request.Refusal;
+        if (_loggedRefusals.Add(request.Refusal)) Log.Warning($"The server refused a request: {request.Refusal} ({request.RedactedUrl})");
     }
 
     private void RequestRetried(object? sender, RequestRetriedArgs args)

@@ -13,6 +13,12 @@ public sealed class ServerRequest<T> : ServerRequestBase where T : class, new()
 {
     public const string ParseError = "Could not parse json response.";
 
+    /// <summary>The answer key that says whether the server did what was asked.</summary>
+    public const string SuccessKey = "success";
+
+    /// <summary>The answer key with the server's reason when it did not.</summary>
+    public const string ErrorKey = "error";
+
     private static readonly bool IsGeneric = typeof(T) == typeof(JsonObject) || typeof(T) == typeof(JsonArray);
 
     internal ServerRequest(string url, string redactedUrl, WebForm? form, IReadOnlyList<KeyValuePair<string, string>>? headers, int retryCount, Action<T?>? callback)
@@ -35,7 +41,8 @@ public sealed class ServerRequest<T> : ServerRequestBase where T : class, new()
         if (!attempt.IsDone) return false;
         if (attempt.Error.Length == 0)
         {
-            Response = Decode(attempt.Text);
+            Response = Decode(attempt.Text, out string refusal);
+            Refusal = refusal;
             if (Response is null) Error = ParseError;
         }
         else
@@ -53,18 +60,25 @@ public sealed class ServerRequest<T> : ServerRequestBase where T : class, new()
         callback(Response);
     }
 
-    private static T? Decode(string text)
+    private static T? Decode(string text, out string refusal)
     {
+        refusal = "";
         try
         {
-            if (IsGeneric) return JsonReader.Parse(text) as T;
-            return JsonMapper.Map<T>(text);
+            object? parsed = JsonReader.Parse(text);
+            if (parsed is JsonObject answer) refusal = RefusalOf(answer);
+            if (IsGeneric) return parsed as T;
+            return parsed is JsonObject obj ? JsonMapper.Map<T>(obj) : null;
         }
         catch (Exception ex) when (ex is System.Text.Json.JsonException or FormatException)
         {
             return null;
         }
     }
+
+    // A refusal is an answer that says it failed and why; it decodes like any answer and is not retried.
+    private static string RefusalOf(JsonObject answer) =>
+        answer.ContainsKey(SuccessKey) && !SafeParse.Bool(answer, SuccessKey, false) ? SafeParse.Text(answer, ErrorKey, "") : "";
 
     private string DescribeFailure(WebRequest attempt)
     {

@@ -42,6 +42,9 @@ public abstract class ServerRequestBase : IEnumerator
     /// <summary>Empty while all is well; the error text of the last failed attempt.</summary>
     public string Error { get; protected set; } = "";
 
+    /// <summary>The server's reason when its answer said it failed (<c>success</c> false with an <c>error</c> text); empty otherwise.</summary>
+    public string Refusal { get; protected set; } = "";
+
     /// <summary>Seconds since the application started, at the last send.</summary>
     public double StartTime { get; private set; }
 

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using ReferenceService.Catalogue;
 using ReferenceService.Wire;
 
 namespace ReferenceService.Actions;
@@ -17,9 +18,9 @@ public static class CartActions
         string modelId = request.Arguments.Get("model");
         if (request.Service.Seed.FindModel(modelId) is not { } model) return Answer.Refusal($"unknown model '{modelId}'");
         if (!CartLineReader.TryRead(request.Arguments, out List<Article> articles, out string error)) return Answer.Refusal(error);
-        if (articles.FirstOrDefault(article => model.FindElement(article.ElementId) is null) is { } unknown)
+        foreach (Article article in articles)
         {
-            return Answer.Refusal($"unknown element '{unknown.ElementId}' of model {model.Id}");
+            if (ArticleRules.Problem(request.Service.Seed, model, article) is { } problem) return Answer.Refusal(problem);
         }
         request.Service.Cart.SaveCurrentLine(request.Session.Id, model.Id, articles);
         return Answer.Success();

@@ -10,7 +10,9 @@ public static class CatalogueActions
     public static JsonObject GetColors(ActionRequest request)
     {
         JsonObject answer = Answer.Success();
-        answer["colors"] = new JsonArray(request.Service.Seed.Colours.Select(colour => colour.Wire.DeepClone()).ToArray());
+        CatalogueTranslations translations = request.Service.Seed.Translations;
+        answer["colors"] = new JsonArray(request.Service.Seed.Colours
+            .Select(colour => (JsonNode)translations.Translated(colour.Wire, request.Session.Language, "description", "group_description")).ToArray());
         answer["categoryview"] = request.Service.Options.CategoryView;
         answer["categorybutton"] = request.Service.Options.CategoryButton;
         return answer;

@@ -25,7 +25,9 @@ public static class ModelActions
     {
         if (FindModel(request) is not { } model) return UnknownModel(request);
         JsonObject answer = Answer.Success();
-        answer["elements"] = new JsonArray(model.Elements.Select(element => element.Wire.DeepClone()).ToArray());
+        CatalogueTranslations translations = request.Service.Seed.Translations;
+        answer["elements"] = new JsonArray(model.Elements
+            .Select(element => (JsonNode)translations.Translated(element.Wire, request.Session.Language, "description")).ToArray());
         return answer;
     }
 

@@ -28,6 +28,7 @@ public static class CatalogueLoader
             DefaultPriceList = SeedFile.Text(pricing, "default_pricelist"),
             ChfRate = pricing["chf_rate"]?.GetValue<decimal>() ?? 1m,
             BasketTexts = ReadBasketTexts(SeedFile.Read(Path.Combine(folder, "basket.json"))),
+            Translations = CatalogueTranslations.Load(folder),
         };
     }
 

@@ -26,6 +26,9 @@ public sealed class CatalogueSeed
 
     public required IReadOnlyDictionary<string, BasketTexts> BasketTexts { get; init; }
 
+    /// <summary>Colour and element names in the other languages.</summary>
+    public CatalogueTranslations Translations { get; init; } = CatalogueTranslations.None;
+
     public CatalogueModel? FindModel(string id) => Models.GetValueOrDefault(id);
 
     public CatalogueColour? FindColour(string id) => Colours.FirstOrDefault(colour => colour.Id == id);

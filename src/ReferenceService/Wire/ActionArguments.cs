@@ -9,8 +9,7 @@ public sealed class ActionArguments
 
     public IReadOnlyList<KeyValuePair<string, string>> Pairs => _pairs;
 
-    // The client does not escape its values (only blanks become %20), so '+' is taken literally
-    // rather than as a form-encoded blank.
+    // The client percent-encodes its values, so a '+' is never a form-encoded blank: it is taken literally.
     public static ActionArguments FromQueryString(string? query)
     {
         var pairs = new List<KeyValuePair<string, string>>();

@@ -104,4 +104,26 @@ public sealed class AssetCacheManagerTests : IDisposable
         Assert.Contains(_host.LogRecord.Messages(LogLevel.Error), m => m.StartsWith("Error downloading the file at http://127.0.0.1:1/lang/de.xml"));
         Assert.False(File.Exists(Path.Combine(_dataFolder, "lang", "de.xml")));
     }
+
+    [Fact]
+    public async Task A_file_whose_write_fails_midway_is_not_left_behind_and_is_downloaded_again()
+    {
+        await using LoopbackServer server = await LoopbackServer.StartAsync((context, _) => Microsoft.AspNetCore.Http.HttpResponseWritingExtensions.WriteAsync(context.Response, "<texts lang='en'/>"));
+        _cache.HostName = new Uri(server.BaseUrl).Authority;
+        string folder = Path.Combine(_dataFolder, "lang");
+        Directory.CreateDirectory(folder);
+        // The disk fills up while the file is written: every write below that name fails.
+        string partFile = Path.Combine(folder, "en.xml" + FileDownloader.PartSuffix);
+        File.CreateSymbolicLink(partFile, "/dev/full");
+
+        var failed = CacheAndWait("lang", "en.xml");
+        File.Delete(partFile);
+        var retried = CacheAndWait("lang", "en.xml");
+
+        Assert.Equal((false, ""), failed);
+        Assert.Equal((true, "en.xml"), retried);
+        Assert.Equal(2, server.Received.Count);
+        Assert.Equal("<texts lang='en'/>", File.ReadAllText(Path.Combine(folder, "en.xml")));
+        Assert.Equal(["en.xml"], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
 }

@@ -114,24 +114,60 @@ public sealed class DownloadManagerTests : IDisposable
     public async Task Cached_bundle_is_downloaded_once_per_version()
     {
         int served = 0;
+        byte[] bundle = Zip("6254 2z.glb");
         await using LoopbackServer server = await LoopbackServer.StartAsync((context, _) =>
         {
             Interlocked.Increment(ref served);
-            return context.Response.WriteAsync("bundle bytes");
+            return context.Response.Body.WriteAsync(bundle).AsTask();
         });
         var done = new List<string>();
 
         foreach (int version in new[] { 3, 3, 4 })
         {
-            _manager.AddDownloadTask(Task(server.Url("/6254?v=" + version), "6254", done, useCache: true, version: version));
+            _manager.AddDownloadTask(BundleTask(server.Url("/6254?v=" + version), "6254", done, version));
             _manager.MarkDownloadQueue();
             Assert.True(_host.RunUntilWithTransfers(() => _manager.RemainingDownloads == 0, 20, TransferTimeout));
         }
 
-        Assert.Equal(["6254 bundle bytes", "6254 bundle bytes", "6254 bundle bytes"], done);
+        Assert.Equal(["6254 opens", "6254 opens", "6254 opens"], done);
         Assert.Equal(2, served);
         Assert.Equal(2, Directory.GetFiles(_cacheFolder).Length);
         Assert.All(Directory.GetFiles(_cacheFolder), f => Assert.Equal(_cacheFolder, Path.GetDirectoryName(f)));
+    }
+
+    [Fact]
+    public async Task A_cached_download_that_is_not_a_bundle_fails_its_task_and_is_not_kept()
+    {
+        await using LoopbackServer server = await LoopbackServer.StartAsync((context, _) => context.Response.WriteAsync("<html>Proxy error</html>"));
+        var done = new List<string>();
+
+        _manager.AddDownloadTask(BundleTask(server.Url("/6254?v=3"), "6254", done, 3));
+        _manager.MarkDownloadQueue();
+
+        Assert.True(_host.RunUntilWithTransfers(() => _manager.RemainingDownloads == 0, 20, TransferTimeout));
+        Assert.Equal(["6254 failed"], done);
+        Assert.Empty(Directory.GetFiles(_cacheFolder));
+    }
+
+    private static DownloadTask BundleTask(string url, string id, List<string> done, int version) => new()
+    {
+        path = url,
+        ID = id,
+        size = 1000,
+        useCache = true,
+        cacheVersion = version,
+        alternatePath = "",
+        Callback = t => done.Add(t.ID + (t.www!.Error.Length > 0 ? " failed" : t.www.Bundle is null ? " broken" : " opens")),
+    };
+
+    private static byte[] Zip(string entryName)
+    {
+        using var stream = new MemoryStream();
+        using (var archive = new System.IO.Compression.ZipArchive(stream, System.IO.Compression.ZipArchiveMode.Create, leaveOpen: true))
+        {
+            archive.CreateEntry(entryName);
+        }
+        return stream.ToArray();
     }
 
     [Fact]

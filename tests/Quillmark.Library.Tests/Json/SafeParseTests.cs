@@ -43,14 +43,30 @@ public class SafeParseTests
     [Theory]
     [InlineData("en-US", """{"k":1234.5}""", 1234.5f)]
     [InlineData("nl-BE", """{"k":1234.5}""", 1234.5f)]
+    [InlineData("sv-SE", """{"k":-1.5}""", -1.5f)]
+    [InlineData("fi-FI", """{"k":-1.5}""", -1.5f)]
+    [InlineData("fa-IR", """{"k":-1.5}""", -1.5f)]
+    [InlineData("ar-SA", """{"k":-1.5}""", -1.5f)]
     [InlineData("en-US", """{"k":"1234.5"}""", 1234.5f)]
-    [InlineData("nl-BE", """{"k":"1234,5"}""", 1234.5f)]
-    [InlineData("nl-BE", """{"k":"1234.5"}""", 0f)]
+    [InlineData("nl-BE", """{"k":"1234.5"}""", 1234.5f)]
+    [InlineData("sv-SE", """{"k":"-1.50"}""", -1.5f)]
+    [InlineData("nl-BE", """{"k":"1234,5"}""", 0f)]
     [InlineData("en-US", """{"k":"abc"}""", 0f)]
     [InlineData("en-US", """{}""", 3f)]
-    public void Float_rule_reads_in_the_current_number_format(string culture, string json, float expected)
+    public void Float_rule_reads_the_invariant_format_on_any_device(string culture, string json, float expected)
     {
         using var scope = new CultureScope(culture);
         Assert.Equal(expected, SafeParse.Float(Table(json), "k", 3f));
+    }
+
+    [Theory]
+    [InlineData("sv-SE", """{"k":-1.5}""", "-1.5", 0)]
+    [InlineData("fa-IR", """{"k":-8}""", "-8", -8)]
+    [InlineData("nl-BE", """{"k":"-8"}""", "-8", -8)]
+    public void Text_and_whole_number_rules_read_the_invariant_format_on_any_device(string culture, string json, string text, int whole)
+    {
+        using var scope = new CultureScope(culture);
+        Assert.Equal(text, SafeParse.Text(Table(json), "k", ""));
+        Assert.Equal(whole, SafeParse.Int(Table(json), "k", 5));
     }
 }

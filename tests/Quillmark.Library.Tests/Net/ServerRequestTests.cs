@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Microsoft.AspNetCore.Http;
+using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Net;
 using Quillmark.Engine.Scene;
@@ -119,6 +120,62 @@ public class ServerRequestTests
     }
 
     [Fact]
+    public async Task An_answer_that_starts_with_a_byte_order_mark_is_read_at_the_first_attempt()
+    {
+        byte[] body = [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("""{"success":true,"modelid":"6254"}""")];
+        await using LoopbackServer server = await LoopbackServer.StartAsync(async (context, _) => await context.Response.Body.WriteAsync(body));
+        var api = new Server(server.BaseUrl) { RetryCount = ServerRequestBase.UnlimitedRetries };
+        var typed = new List<ModelAnswer?>();
+
+        ServerRequest<JsonObject> generic = api.GetRequest<JsonObject>("p", null, null);
+        api.GetRequest<ModelAnswer>("p", null, typed.Add);
+
+        Assert.True(RunUntil(() => generic.IsRequestDone && typed.Count > 0, maxFrames: 12));
+        Assert.Equal("6254", SafeParse.Text(generic.Response!, "modelid", ""));
+        Assert.Equal("6254", Assert.Single(typed)!.modelid);
+        Assert.Equal(2, server.Received.Count);
+    }
+
+    [Fact]
+    public async Task A_refusal_is_logged_once_per_reason_however_often_it_is_asked_and_stays_readable()
+    {
+        await using LoopbackServer server = await LoopbackServer.StartAsync((context, _) =>
+            LoopbackServer.WriteJsonAsync(context, context.Request.Query["session"] == "bogus"
+                ? """{"success":false,"error":"unknown session"}"""
+                : """{"success":false,"error":"unknown model '0000'"}"""));
+        var api = new Server(server.BaseUrl) { RetryCount = ServerRequestBase.UnlimitedRetries };
+        var requests = new List<ServerRequestBase>();
+
+        for (int i = 0; i < 3; i++) requests.Add(api.GetRequest<JsonObject>("p", new ServerArguments { { "session", "bogus" } }, null));
+        Assert.True(RunUntil(() => ServerManager.Instance.RunningRequests == 0));
+        string? afterSession = ServerManager.Instance.LastRefusal;
+        requests.Add(api.GetRequest<ModelAnswer>("p", new ServerArguments { { "session", "S1" } }, null));
+        Assert.True(RunUntil(() => ServerManager.Instance.RunningRequests == 0));
+
+        Assert.Equal(["unknown session", "unknown session", "unknown session", "unknown model '0000'"], requests.Select(r => r.Refusal));
+        Assert.Equal(4, server.Received.Count);
+        Assert.Equal(
+            [$"The server refused a request: unknown session ({server.BaseUrl}/p?session=bogus)", $"The server refused a request: unknown model '0000' ({server.BaseUrl}/p?session=S1)"],
+            _host.LogRecord.Messages(LogLevel.Warning).Where(m => m.StartsWith("The server refused", StringComparison.Ordinal)));
+        Assert.Equal(("unknown session", "unknown model '0000'"), (afterSession, ServerManager.Instance.LastRefusal));
+    }
+
+    [Theory]
+    [InlineData("""{"success":true,"error":"none"}""")]
+    [InlineData("""{"error":"no success key"}""")]
+    [InlineData("""{"success":false}""")]
+    public async Task An_answer_is_a_refusal_only_when_it_says_it_failed_and_why(string json)
+    {
+        await using LoopbackServer server = await LoopbackServer.StartJsonAsync(json);
+
+        ServerRequest<JsonObject> request = new Server(server.BaseUrl).GetRequest<JsonObject>("p", null, null);
+
+        Assert.True(RunUntil(() => ServerManager.Instance.RunningRequests == 0));
+        Assert.Equal("", request.Refusal);
+        Assert.Null(ServerManager.Instance.LastRefusal);
+    }
+
+    [Fact]
     public async Task A_generic_list_answer_is_read_as_a_list()
     {
         await using LoopbackServer server = await LoopbackServer.StartJsonAsync("""[1,"a"]""");
@@ -205,4 +262,9 @@ public class ServerRequestTests
     }
 
     private sealed class Waiter : Component;
+
+    private sealed class ModelAnswer
+    {
+        public string modelid = "";
+    }
 }

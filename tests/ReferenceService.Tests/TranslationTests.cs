@@ -1,0 +1,40 @@
+using System.Text.Json.Nodes;
+using ReferenceService.Catalogue;
+
+namespace ReferenceService.Tests;
+
+/// <summary>A session reads the catalogue's colour and element names in its own language.</summary>
+public sealed class TranslationTests(ServiceFixture service) : IClassFixture<ServiceFixture>
+{
+    private static readonly CatalogueSeed Seed = CatalogueLoader.Load(Path.Combine(AppContext.BaseDirectory, "catalogue"));
+
+    [Theory]
+    [InlineData("nl", "Lino zand", "Stof Basis", "3-zits")]
+    [InlineData("en", "Lino sand", "Fabric Basic", "3-seater")]
+    [InlineData("fr", "Lino sable", "Tissu Basic", "3 places")]
+    [InlineData("de", "Lino sand", "Stoff Basis", "3-Sitzer")]
+    public async Task A_session_reads_colour_and_element_names_in_its_language(string language, string colour, string group, string element)
+    {
+        string session = await service.OpenSessionAsync("6254", ("language", language));
+
+        JsonObject colours = await service.SessionActionAsync("getColors", session);
+        JsonObject elements = await service.SessionActionAsync("getModelelm", session, ("model", "6254"));
+
+        JsonObject lino = colours.Objects("colors").Single(c => c.Text("id") == "61ZA");
+        Assert.Equal((colour, group), (lino.Text("description"), lino.Text("group_description")));
+        Assert.Equal(element, elements.Objects("elements").Single(e => e.Text("elementid") == "6254 3z").Text("description"));
+    }
+
+    [Fact]
+    public void Every_colour_group_and_element_name_of_the_catalogue_is_given_in_english_french_and_german()
+    {
+        IEnumerable<string> names = Seed.Colours.SelectMany(c => new[] { SeedFile.Text(c.Wire, "description"), SeedFile.Text(c.Wire, "group_description") })
+            .Concat(Seed.Models.Values.SelectMany(m => m.Elements).Select(e => SeedFile.Text(e.Wire, "description")))
+            .Where(name => name.Length > 0)
+            .Distinct();
+
+        string[] untranslated = names.Where(name => new[] { "en", "fr", "de" }.Any(language => !Seed.Translations.Has(name, language))).ToArray();
+
+        Assert.Empty(untranslated);
+    }
+}
