@@ -170,8 +170,8 @@ public sealed class NuboAPI : Server
         return UploadRequest(endpoint, args, file, callback);
     }
 
-    /// <summary>Numbers go to the service fixed-point with two decimals, in the device's number format.</summary>
-    public static string Number(float value) => value.ToString("F2", CultureInfo.CurrentCulture);
+    /// <summary>Numbers go to the service fixed-point with two decimals; the wire format is invariant, so no device culture can change what the service reads.</summary>
+    public static string Number(float value) => WireNumber.Format(value);
 
     private static void AddBasketPiece(ServerArguments args, ICartPiece piece)
     {

@@ -48,8 +48,8 @@ public class ColorTableTests
         NuboColor leather = controller.GetColorFromColorID("21ZW")!;
         NuboColor fabric = controller.GetColorFromColorID("61GR")!;
 
-        Assert.Equal("Leather Toledo zwart", controller.GetFullColorName(leather));
-        Assert.Equal("Fabric Lino grijs", controller.GetFullColorName(fabric));
+        Assert.Equal("Leather Toledo black", controller.GetFullColorName(leather));
+        Assert.Equal("Fabric Lino grey", controller.GetFullColorName(fabric));
     }
 
     [Theory]

@@ -132,14 +132,17 @@ public class NuboAPITests
         Assert.Equal(Host + endpoint, request.Url);
     }
 
-    [Fact]
-    public void Numbers_are_written_with_two_decimals_in_the_device_format()
+    [Theory]
+    [InlineData("nl-BE", 1.5f, "1.50")]
+    [InlineData("sv-SE", -1.5f, "-1.50")]
+    [InlineData("fa-IR", -0.25f, "-0.25")]
+    public void Numbers_are_written_with_two_decimals_and_a_point_whatever_the_device_culture(string culture, float value, string expected)
     {
         var previous = System.Globalization.CultureInfo.CurrentCulture;
         try
         {
-            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("nl-BE");
-            Assert.Equal("1,50", NuboAPI.Number(1.5f));
+            System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+            Assert.Equal(expected, NuboAPI.Number(value));
         }
         finally
         {
