@@ -33,6 +33,20 @@ public sealed class MenuPageTests(ServiceFixture service) : IClassFixture<Servic
     }
 
     [Fact]
+    public async Task Every_model_picture_of_the_menu_is_a_thumbnail_the_asset_host_makes()
+    {
+        var plan = new Content.Build.ContentPlan(Content.Seed.SeedCatalogue.Load(new ReferenceServiceOptions { DataFolder = "" }.CatalogueFolder));
+        var browser = new PageBrowser(service);
+
+        await browser.OpenAsync("/app/v8/?player=APP");
+        string[] thumbs = browser.Blocks<ImageBlock>()
+            .Select(image => Uri.UnescapeDataString(image.Url["/configurator/Thumbs/".Length..^".jpg".Length])).ToArray();
+
+        Assert.Equal(service.Host.Service.Seed.Models.Count, thumbs.Length);
+        Assert.All(thumbs, thumb => Assert.True(plan.HasThumb(thumb), thumb));
+    }
+
+    [Fact]
     public async Task Opening_a_model_makes_a_session_for_it_and_hands_it_to_the_app()
     {
         var browser = new PageBrowser(service);

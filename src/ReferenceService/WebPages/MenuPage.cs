@@ -23,7 +23,7 @@ internal enum MenuMode
 /// </summary>
 internal static class MenuPage
 {
-    public static string Build(CatalogueSeed seed, SessionRecord? session, MenuMode mode, bool open)
+    public static string Build(CatalogueSeed seed, ModelThumbs thumbs, SessionRecord? session, MenuMode mode, bool open)
     {
         var page = new PageBuilder("Our models", session?.Id);
         page.OnLoad(new SendMessageJson("getVersion2"));
@@ -51,7 +51,7 @@ internal static class MenuPage
             SectionBuilder section = page.Section("category-" + id).Heading(CategoryName(category, language));
             foreach (CatalogueModel model in models)
             {
-                if (Thumb(model) is { } thumb) section.Image(PagePaths.ThumbUrl(thumb), model.Description);
+                if (thumbs.For(model) is { } thumb) section.Image(PagePaths.ThumbUrl(thumb), model.Description);
                 section.Text(model.Description).Button("Open " + model.Description, ScriptFunctions.Navigate(
                     mode == MenuMode.Add && session is not null ? PagePaths.AddUrl(model.Id) : PagePaths.OpenUrl(model.Id)));
             }
@@ -63,14 +63,5 @@ internal static class MenuPage
     {
         string name = SeedFile.Text(category, "description_" + language);
         return name.Length > 0 ? name : SeedFile.Text(category, "description_en");
-    }
-
-    /// <summary>The picture of the model's first default article: its body.</summary>
-    private static string? Thumb(CatalogueModel model)
-    {
-        string article = model.DefaultArticles.OfType<JsonObject>().Select(entry => SeedFile.Text(entry, "article")).FirstOrDefault() ?? "";
-        if (model.FindElement(article) is not { } element) return null;
-        string thumb = SeedFile.Text(element.Wire, "thumbid");
-        return thumb.Length > 0 ? thumb : element.Id;
     }
 }

@@ -18,6 +18,8 @@ public sealed class WebPageEndpoints(ServiceContext service, ILogger<WebPageEndp
     private const string JpegContentType = "image/jpeg";
     private static readonly string[] ImageKinds = [UploadEndpoint.PreviewKind, UploadEndpoint.TopKind];
 
+    private readonly ModelThumbs _thumbs = ModelThumbs.Load(service.Options.CatalogueFolder);
+
     public static void Map(WebApplication app)
     {
         MapPage(app, PagePaths.Menu, pages => pages.Menu);
@@ -41,7 +43,7 @@ public sealed class WebPageEndpoints(ServiceContext service, ILogger<WebPageEndp
     {
         MenuMode mode = request.Flag(PagePaths.AddKey) ? MenuMode.Add : request.Flag(PagePaths.BasketKey) ? MenuMode.WithBasket : MenuMode.Choose;
         if (mode == MenuMode.Add && request.Session is null) return NoSession();
-        return Page(MenuPage.Build(service.Seed, request.Session, mode, request.Flag(PagePaths.OpenKey)));
+        return Page(MenuPage.Build(service.Seed, _thumbs, request.Session, mode, request.Flag(PagePaths.OpenKey)));
     }
 
     /// <summary>A model chosen in the menu: a new session for it, which the answer hands to the app.</summary>
@@ -52,7 +54,7 @@ public sealed class WebPageEndpoints(ServiceContext service, ILogger<WebPageEndp
         SessionRecord session = service.Sessions.Create(new SessionRecord(SessionIds.New(), model.Id,
             from?.Language ?? CatalogueSeed.DefaultLanguage, ShowConfig: true, PootId: "", ShowBasket: false, ShowWebBasket: false,
             Basket: false, Customer: from?.Customer ?? "", PriceList: from?.PriceList ?? service.Seed.DefaultPriceList));
-        return Page(MenuPage.Build(service.Seed, session, MenuMode.Choose, open: true));
+        return Page(MenuPage.Build(service.Seed, _thumbs, session, MenuMode.Choose, open: true));
     }
 
     /// <summary>A model chosen in add mode: the same session opens it, so its basket stays.</summary>
@@ -61,7 +63,7 @@ public sealed class WebPageEndpoints(ServiceContext service, ILogger<WebPageEndp
         if (request.Session is not { } session) return NoSession();
         if (FindModel(request) is not { } model) return UnknownModel(request);
         service.Sessions.SetModelToAdd(session.Id, model.Id);
-        return Page(MenuPage.Build(service.Seed, session, MenuMode.Choose, open: true));
+        return Page(MenuPage.Build(service.Seed, _thumbs, session, MenuMode.Choose, open: true));
     }
 
     private IResult Form(PageRequest request)
