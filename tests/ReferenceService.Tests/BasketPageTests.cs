@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Quillmark.Engine.UI.Pages;
+using ReferenceService.Wire;
 
 namespace ReferenceService.Tests;
 
@@ -25,6 +26,28 @@ public sealed class BasketPageTests(ServiceFixture service) : IClassFixture<Serv
         decimal total = decimal.Parse(basket.Text("totalprice"), CultureInfo.InvariantCulture);
         Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"Total: {total:N2} EUR"), browser.Texts());
         Assert.Equal(2, browser.ButtonTexts().Count(text => text == "Remove"));
+    }
+
+    [Fact]
+    public async Task A_basket_of_many_lines_still_loads_as_a_page_with_the_whole_total()
+    {
+        string session = await service.OpenSessionAsync("3047");
+        await service.SendAsync(session, CartLines.Armchair("0.00"), ConfiguratorSends.Jpeg(1), ConfiguratorSends.Jpeg(2));
+        Storage.CartStore cart = service.Host.Service.Cart;
+        IReadOnlyList<Article> articles = cart.Lines(session).Single().Articles;
+        for (int i = 0; i < 400; i++)
+        {
+            cart.AddLine(session);
+            cart.SaveCurrentLine(session, "3047", articles);
+        }
+        cart.MoveToBasket(session);
+        decimal total = decimal.Parse((await service.SessionActionAsync("getBasket", session)).Text("totalprice"), CultureInfo.InvariantCulture);
+        var browser = new PageBrowser(service);
+
+        await browser.OpenAsync("/app/v8/basket?session=" + session);
+
+        Assert.Contains(string.Create(CultureInfo.InvariantCulture, $"Total: {total:N2} EUR"), browser.Texts());
+        Assert.Contains("... and 301 more configurations.", browser.Texts());
     }
 
     [Fact]

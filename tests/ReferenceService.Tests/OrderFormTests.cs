@@ -84,7 +84,7 @@ public sealed class OrderFormTests(ServiceFixture service) : IClassFixture<Servi
         { "phone", "123", "This is not a phone number." },
         { "address", "   ", "Please fill this in." },
         { "name", "Anna\u0007", "This holds characters that cannot be used here." },
-        { "remarks", new string('x', 2001), "At most 2000 characters, please." },
+        { "remarks", new string('x', 30_000), "At most 2000 characters, please: the rest was cut." },
     };
 
     [Theory]

@@ -20,6 +20,8 @@ public sealed class PageRefusalTests(ServiceFixture service) : IClassFixture<Ser
     [InlineData("/app/v8/basket?session=%27%20OR%201=1%20--")]
     [InlineData("/app/v8/open?model=9999")]
     [InlineData("/app/v8/form/send")]
+    [InlineData("/app/v8/nothing/here")]
+    [InlineData("/app/v8/basket/add")]
     public async Task A_page_that_cannot_be_served_is_a_refusal_page_with_HTTP_200(string url)
     {
         var browser = new PageBrowser(service);

@@ -12,6 +12,9 @@ internal sealed class LineListing(ServiceContext service, SessionRecord session)
 {
     private static readonly (string Kind, string Alt)[] Pictures = [(UploadEndpoint.PreviewKind, "perspective view"), (UploadEndpoint.TopKind, "top view")];
 
+    // Beyond this many lines a page would pass the page host's block limit and fail to load at all.
+    private const int MaxListedLines = 100;
+
     private readonly decimal _factor = service.PriceListOf(session)?.Factor ?? 1m;
 
     public static string PriceText(decimal amount) =>
@@ -22,11 +25,13 @@ internal sealed class LineListing(ServiceContext service, SessionRecord session)
     {
         IReadOnlyDictionary<long, IReadOnlySet<string>> pictures = service.Images.KindsByLine(session.Id);
         decimal gross = 0;
-        foreach (StoredLine line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
+            StoredLine line = lines[i];
             CatalogueModel? model = service.Seed.FindModel(line.ModelId);
             decimal lineGross = model is null ? 0 : BasketActions.LinePrice(service, model, line);
             gross += lineGross;
+            if (i >= MaxListedLines) continue;
             section.Heading(model is null ? line.ModelId : $"{model.Description} ({model.Id})");
             foreach ((string kind, string alt) in Pictures)
             {
@@ -38,6 +43,7 @@ internal sealed class LineListing(ServiceContext service, SessionRecord session)
             section.Text("Price: " + PriceText(PriceAnswer.Net(lineGross, _factor)));
             lineActions?.Invoke(section, line);
         }
+        if (lines.Count > MaxListedLines) section.Text($"... and {lines.Count - MaxListedLines} more configurations.");
         return PriceAnswer.Net(gross, _factor);
     }
 }

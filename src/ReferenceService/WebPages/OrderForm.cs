@@ -47,8 +47,9 @@ internal static class OrderForm
         foreach (OrderField field in Fields)
         {
             string value = (submitted(field.Name) ?? "").Replace("\r\n", "\n", StringComparison.Ordinal).Trim();
-            values[field.Name] = value;
             if (Check(field, value) is { } error) errors[field.Name] = error;
+            // The form shows a refused value again; cut to the field's length it always fits the page.
+            values[field.Name] = value.Length > field.MaxLength ? value[..field.MaxLength] : value;
         }
         return new OrderFormInput(values, errors);
     }
@@ -56,7 +57,7 @@ internal static class OrderForm
     private static string? Check(OrderField field, string value)
     {
         if (value.Length == 0) return field.Required ? "Please fill this in." : null;
-        if (value.Length > field.MaxLength) return $"At most {field.MaxLength} characters, please.";
+        if (value.Length > field.MaxLength) return $"At most {field.MaxLength} characters, please: the rest was cut.";
         if (value.Any(c => char.IsControl(c) && !(field.Multiline && c is '\n' or '\t'))) return "This holds characters that cannot be used here.";
         return field.IsWellFormed(value) ? null : field.Malformed;
     }

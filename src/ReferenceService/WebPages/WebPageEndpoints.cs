@@ -33,6 +33,8 @@ public sealed class WebPageEndpoints(ServiceContext service, ILogger<WebPageEndp
         MapPage(app, PagePaths.BasketShow, pages => pages.ShowIn3D);
         MapPage(app, PagePaths.Help, pages => pages.Help);
         MapPage(app, PagePaths.Image, pages => pages.Image);
+        // A link to a page that does not exist still answers with a page, never with an error status.
+        MapPage(app, PagePaths.Root + "/{**rest}", pages => pages.NotFound);
     }
 
     private static void MapPage(WebApplication app, string path, Func<WebPageEndpoints, Func<PageRequest, IResult>> handler) =>
@@ -129,6 +131,8 @@ public sealed class WebPageEndpoints(ServiceContext service, ILogger<WebPageEndp
 
     private IResult Help(PageRequest request) => Page(HelpPage.Build(request.Session?.Id));
 
+    private IResult NotFound(PageRequest request) => Refuse("There is no such page.", request.Session?.Id);
+
     private IResult Image(PageRequest request)
     {
         if (request.Session is not { } session) return NoSession();
@@ -163,8 +167,8 @@ public sealed class WebPageEndpoints(ServiceContext service, ILogger<WebPageEndp
     private static bool TryLine(PageRequest request, out long line) =>
         long.TryParse(request.Get(PagePaths.LineKey), NumberStyles.None, CultureInfo.InvariantCulture, out line);
 
-    private static IResult UnknownModel(PageRequest request) =>
-        Refuse($"There is no model '{request.Get(PagePaths.ModelKey)}'.", request.Session?.Id);
+    // The refusal does not repeat the model asked for: a page holds texts of limited length only.
+    private static IResult UnknownModel(PageRequest request) => Refuse("There is no such model.", request.Session?.Id);
 
     private static IResult NoSession() => Refuse("This page needs a session: please choose a model from the menu first.", null);
 
