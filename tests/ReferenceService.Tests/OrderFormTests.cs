@@ -55,6 +55,19 @@ public sealed class OrderFormTests(ServiceFixture service) : IClassFixture<Servi
     }
 
     [Fact]
+    public async Task A_form_sent_as_a_query_is_read_as_well_as_a_posted_one()
+    {
+        string session = await service.OpenSessionAsync("3047");
+        await service.SendAsync(session, CartLines.Armchair("0.00"), ConfiguratorSends.Jpeg(1));
+        var browser = new PageBrowser(service);
+
+        await browser.OpenAsync($"/app/v8/form/send?name=Anna%20Peeters&email=anna%40example.be&address=Gent&session={session}");
+
+        Assert.Equal("Your basket", browser.Page.Title);
+        Assert.Equal("Anna Peeters", service.Host.Service.Orders.Latest(session)!.Name);
+    }
+
+    [Fact]
     public async Task The_next_form_of_the_session_starts_with_the_details_sent_last()
     {
         string session = await service.OpenSessionAsync("3047");
