@@ -35,8 +35,6 @@ internal sealed class PageBrowser(ServiceFixture service)
     /// <summary>Presses the button with this text (the first, top to bottom).</summary>
     public Task PressAsync(string text) => RunAsync(Blocks<ButtonBlock>().First(button => button.Text == text).Actions, null);
 
-    public Task PressAsync(string text, int index) => RunAsync(Blocks<ButtonBlock>().Where(button => button.Text == text).ElementAt(index).Actions, null);
-
     /// <summary>Runs a call such as "configurator_onGoHome2(true)" on the page that is loaded.</summary>
     public Task CallAsync(string call)
     {

@@ -33,6 +33,21 @@ public sealed class PageRefusalTests(ServiceFixture service) : IClassFixture<Ser
     }
 
     [Theory]
+    [InlineData("/app/v8/form")]
+    [InlineData("/app/v8/basket/show")]
+    [InlineData("/app/v8/nothing/here")]
+    public async Task A_page_posted_to_is_a_refusal_page_with_HTTP_200(string url)
+    {
+        using var content = new FormUrlEncodedContent([new("name", "Anna")]);
+
+        using HttpResponseMessage response = await service.Http.PostAsync(service.Host.BaseUrl + url, content);
+        PageResult<PageDocument> page = PageDocumentParser.Parse(await response.Content.ReadAsStringAsync());
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal("Not available", page.Value!.Title);
+    }
+
+    [Theory]
     [InlineData("line=abc&kind=preview")]
     [InlineData("line=1&kind=../service.db")]
     [InlineData("line=999999&kind=top")]

@@ -26,7 +26,7 @@ internal sealed record PageJson(string Title, string? Session, IReadOnlyList<Sec
     public string ToJson() => JsonSerializer.Serialize(this, Options);
 }
 
-internal sealed record SectionJson(string Name, IReadOnlyList<BlockJson> Blocks, bool? Hidden = null);
+internal sealed record SectionJson(string Name, IReadOnlyList<BlockJson> Blocks);
 
 [JsonPolymorphic(TypeDiscriminatorPropertyName = "type")]
 [JsonDerivedType(typeof(HeadingJson), "heading")]

@@ -33,13 +33,14 @@ public sealed class WebPageEndpoints(ServiceContext service, ILogger<WebPageEndp
         MapPage(app, PagePaths.BasketShow, pages => pages.ShowIn3D);
         MapPage(app, PagePaths.Help, pages => pages.Help);
         MapPage(app, PagePaths.Image, pages => pages.Image);
-        // A link to a page that does not exist still answers with a page, never with an error status.
-        MapPage(app, PagePaths.Root + "/{**rest}", pages => pages.NotFound);
+        // An address without a page, or a method a page does not take, still answers with a page, never with an error status.
+        app.Map(PagePaths.Root + "/{**rest}", (HttpContext context, WebPageEndpoints pages) => pages.Serve(context, Query(context), pages.NotFound));
     }
 
     private static void MapPage(WebApplication app, string path, Func<WebPageEndpoints, Func<PageRequest, IResult>> handler) =>
-        app.MapGet(path, (HttpContext context, WebPageEndpoints pages) =>
-            pages.Serve(context, ActionArguments.FromQueryString(context.Request.QueryString.Value).Find, handler(pages)));
+        app.MapGet(path, (HttpContext context, WebPageEndpoints pages) => pages.Serve(context, Query(context), handler(pages)));
+
+    private static Func<string, string?> Query(HttpContext context) => ActionArguments.FromQueryString(context.Request.QueryString.Value).Find;
 
     private IResult Menu(PageRequest request)
     {
@@ -76,7 +77,7 @@ public sealed class WebPageEndpoints(ServiceContext service, ILogger<WebPageEndp
 
     private async Task<IResult> SendFormAsync(HttpContext context)
     {
-        ActionArguments query = ActionArguments.FromQueryString(context.Request.QueryString.Value);
+        Func<string, string?> query = Query(context);
         IFormCollection? form;
         try
         {
@@ -88,7 +89,7 @@ public sealed class WebPageEndpoints(ServiceContext service, ILogger<WebPageEndp
             return Refuse("The form could not be read. Please send it again.", null);
         }
         string? Argument(string key) =>
-            form is not null && form.TryGetValue(key, out StringValues values) && values.Count > 0 ? values[0] : query.Find(key);
+            form is not null && form.TryGetValue(key, out StringValues values) && values.Count > 0 ? values[0] : query(key);
         return Serve(context, Argument, SendForm);
     }
 
