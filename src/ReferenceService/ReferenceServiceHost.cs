@@ -6,13 +6,14 @@ using ReferenceService.Catalogue;
 using ReferenceService.Storage;
 using ReferenceService.Uploads;
 using ReferenceService.WebHost;
+using ReferenceService.WebPages;
 using ReferenceService.Wire;
 
 namespace ReferenceService;
 
 /// <summary>
 /// The reference service running in this process: the action endpoint, the two upload endpoints, the web
-/// host's session and basket endpoints and (when there is a content folder) the asset host.
+/// host's session and basket endpoints, its pages and (when there is a content folder) the asset host.
 /// </summary>
 public sealed class ReferenceServiceHost : IAsyncDisposable
 {
@@ -59,6 +60,7 @@ public sealed class ReferenceServiceHost : IAsyncDisposable
         builder.Services.AddSingleton<ActionEndpoint>();
         builder.Services.AddSingleton<UploadEndpoint>();
         builder.Services.AddSingleton<WebHostEndpoints>();
+        builder.Services.AddSingleton<WebPageEndpoints>();
         WebApplication app = builder.Build();
         MapEndpoints(app, options);
         await app.StartAsync(cancellation);
@@ -84,6 +86,7 @@ public sealed class ReferenceServiceHost : IAsyncDisposable
         app.MapPost(UploadEndpoint.TopPath, (HttpContext context, UploadEndpoint endpoint) => endpoint.HandleAsync(context, UploadEndpoint.TopKind));
         app.MapGet(WebHostEndpoints.SessionPath, (HttpContext context, WebHostEndpoints endpoint) => endpoint.OpenSession(context));
         app.MapPost(WebHostEndpoints.BasketAddPath, (HttpContext context, WebHostEndpoints endpoint) => endpoint.AddCartToBasket(context));
+        WebPageEndpoints.Map(app);
         // Anything else under the service path still answers in the service's shape.
         app.Map("/nubocfgp/{**rest}", () => Answer.ToResult(Answer.Refusal("unknown endpoint")));
         AssetHost.AssetHostSetup.Use(app, options);

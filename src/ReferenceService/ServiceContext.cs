@@ -16,6 +16,8 @@ public sealed class ServiceContext
         Cart = new CartStore(database);
         Basket = new BasketStore(database);
         Dealers = new DealerAccounts(database);
+        Images = new LineImageStore(database);
+        Orders = new OrderStore(database);
     }
 
     public ReferenceServiceOptions Options { get; }
@@ -31,6 +33,10 @@ public sealed class ServiceContext
     public BasketStore Basket { get; }
 
     public DealerAccounts Dealers { get; }
+
+    public LineImageStore Images { get; }
+
+    public OrderStore Orders { get; }
 
     public PriceList? PriceListOf(SessionRecord session) =>
         Seed.FindPriceList(session.PriceList) ?? Seed.FindPriceList(Seed.DefaultPriceList);

@@ -82,7 +82,7 @@ public static class BasketActions
     public static JsonObject DisplayBasket(ActionRequest request) => Answer.Success();
 
     // A line that no longer prices (a model changed under it) counts as 0 rather than spoiling the basket.
-    private static decimal LinePrice(ServiceContext service, CatalogueModel model, StoredLine line) =>
+    internal static decimal LinePrice(ServiceContext service, CatalogueModel model, StoredLine line) =>
         service.Prices.TryGrossTotal(model, line.Articles.Select(article => new PricedPair(article.ElementId, article.Color)),
             out decimal price, out _) ? price : 0;
 

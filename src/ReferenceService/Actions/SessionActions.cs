@@ -24,7 +24,7 @@ public static class SessionActions
         answer["modelid"] = session.ModelId;
         answer["pootid"] = session.PootId;
         answer["modeldescription"] = request.Service.Seed.FindModel(session.ModelId)?.Description ?? "";
-        answer["basket"] = session.Basket;
+        answer["basket"] = session.Basket || request.Service.Basket.HasLines(session.Id);
         answer["showbasket"] = session.ShowBasket;
         answer["showconfig"] = session.ShowConfig;
         answer["showwebbasket"] = session.ShowWebBasket;

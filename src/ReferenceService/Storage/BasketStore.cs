@@ -8,6 +8,10 @@ public sealed class BasketStore(ServiceDatabase database)
     public IReadOnlyList<StoredLine> Lines(string session) =>
         database.Read(connection => LineRows.ReadLines(connection, null, session, LineRows.Basket));
 
+    public bool HasLines(string session) => database.Read(connection =>
+        ServiceDatabase.Scalar(connection, null, "SELECT 1 FROM lines WHERE session = $session AND kind = 'basket' LIMIT 1",
+            ("$session", session)) is not null);
+
     public StoredLine? Line(string session, long id) =>
         database.Read(connection => LineRows.ReadLine(connection, null, session, LineRows.Basket, id));
 
@@ -21,7 +25,8 @@ public sealed class BasketStore(ServiceDatabase database)
 
     /// <summary>
     /// Puts a copy of the line into the (emptied) cart and points the session at it, built and without a foot
-    /// preset, so the configurator reopens exactly that configuration. The basket keeps the line until the
+    /// preset, so the configurator reopens exactly that configuration; its next send opens the order form,
+    /// not the web basket. The basket keeps the line until the
     /// edited version replaces it.
     /// </summary>
     public StoredLine? OpenForEditing(string session, long id) => database.Write((connection, transaction) =>
@@ -32,7 +37,7 @@ public sealed class BasketStore(ServiceDatabase database)
         long copy = LineRows.Insert(connection, transaction, session, LineRows.Cart, line.ModelId);
         LineRows.WriteArticles(connection, transaction, copy, line.Articles);
         ServiceDatabase.Execute(connection, transaction,
-            "UPDATE sessions SET model = $model, showconfig = 1, pootid = '', editing_line = $line WHERE id = $session",
+            "UPDATE sessions SET model = $model, showconfig = 1, pootid = '', showwebbasket = 0, editing_line = $line WHERE id = $session",
             ("$session", session), ("$model", line.ModelId), ("$line", id));
         return line;
     });
@@ -70,7 +75,8 @@ public sealed class BasketStore(ServiceDatabase database)
         return line is not null && line.ModelId == model ? line.Articles : null;
     }
 
-    private static int BodyArticleIndex(List<Article> articles, int piece)
+    /// <summary>The article that carries a piece's basket placement: its body, else its first article.</summary>
+    internal static int BodyArticleIndex(List<Article> articles, int piece)
     {
         int first = articles.FindIndex(article => article.Piece == piece);
         int body = articles.FindIndex(article => article.Piece == piece && article.Relation == Article.BodyRelation);

@@ -23,6 +23,9 @@ internal static class LineRows
         (long?)ServiceDatabase.Scalar(connection, transaction,
             "SELECT id FROM lines WHERE session = $session AND kind = 'cart' ORDER BY seq DESC LIMIT 1", ("$session", session));
 
+    public static bool HasArticles(SqliteConnection connection, SqliteTransaction? transaction, long line) =>
+        ServiceDatabase.Scalar(connection, transaction, "SELECT 1 FROM articles WHERE line = $line LIMIT 1", ("$line", line)) is not null;
+
     public static void WriteArticles(SqliteConnection connection, SqliteTransaction transaction, long line, IReadOnlyList<Article> articles)
     {
         ServiceDatabase.Execute(connection, transaction, "DELETE FROM articles WHERE line = $line", ("$line", line));

@@ -124,6 +124,17 @@ public sealed class ServiceDatabase
             kind TEXT NOT NULL,
             data BLOB NOT NULL,
             PRIMARY KEY (line, kind));
+        CREATE TABLE IF NOT EXISTS orders (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            session TEXT NOT NULL REFERENCES sessions(id) ON DELETE CASCADE,
+            name TEXT NOT NULL,
+            email TEXT NOT NULL,
+            phone TEXT NOT NULL,
+            address TEXT NOT NULL,
+            remarks TEXT NOT NULL,
+            lines TEXT NOT NULL,
+            created TEXT NOT NULL);
+        CREATE INDEX IF NOT EXISTS orders_by_session ON orders(session, id);
         CREATE TABLE IF NOT EXISTS dealers (
             user TEXT PRIMARY KEY,
             salt BLOB NOT NULL,

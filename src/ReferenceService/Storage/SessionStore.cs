@@ -46,6 +46,20 @@ public sealed class SessionStore(ServiceDatabase database)
             "UPDATE sessions SET model = $model, showconfig = 1, editing_line = NULL WHERE id = $id",
             ("$id", id), ("$model", modelId)));
 
+    /// <summary>
+    /// The basket page's "add a model": the session opens the model from its defaults next, in place of the
+    /// basket, and its send goes to the order form.
+    /// </summary>
+    public void SetModelToAdd(string id, string modelId) => database.Write((connection, transaction) =>
+        ServiceDatabase.Execute(connection, transaction, """
+            UPDATE sessions SET model = $model, showconfig = 1, pootid = '', showbasket = 0, showwebbasket = 0, editing_line = NULL
+            WHERE id = $id
+            """, ("$id", id), ("$model", modelId)));
+
+    /// <summary>The basket page's "show in 3D": the session opens the basket scene, and its sends go to the web basket.</summary>
+    public void ShowBasketIn3D(string id) => database.Write((connection, transaction) =>
+        ServiceDatabase.Execute(connection, transaction, "UPDATE sessions SET showbasket = 1, showwebbasket = 1 WHERE id = $id", ("$id", id)));
+
     private void Update(string sql, string id, object value) => database.Write((connection, transaction) =>
         ServiceDatabase.Execute(connection, transaction, sql, ("$id", id), ("$value", value)));
 }
