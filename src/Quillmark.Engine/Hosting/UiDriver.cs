@@ -8,7 +8,7 @@ using Quillmark.Engine.UI.Pointer;
 namespace Quillmark.Engine.Hosting;
 
 /// <summary>
-/// Drives a headless host's UI as a user would, for story tests: finds elements by the text they show
+/// Drives a world's UI as a user would, for story tests: finds elements by the text they show
 /// or by name, and clicks, drags, scrolls, types and presses keys through the scripted input, so hit
 /// testing, bubbling and key routing all run. It reads back what is shown and whether it can be pressed.
 /// </summary>
@@ -16,13 +16,24 @@ public sealed class UiDriver
 {
     private const int DragSteps = 6;
 
-    private readonly HeadlessHost _host;
+    private readonly FrameLoop _loop;
+    private readonly ScriptedInput _input;
 
-    public UiDriver(HeadlessHost host) => _host = host ?? throw new ArgumentNullException(nameof(host));
+    public UiDriver(HeadlessHost host)
+        : this(host, host.Input)
+    {
+    }
 
-    private World World => _host.World;
+    /// <summary>A driver for any frame loop whose input is <paramref name="input"/>, such as a real window run by a script.</summary>
+    public UiDriver(FrameLoop loop, ScriptedInput input)
+    {
+        _loop = loop ?? throw new ArgumentNullException(nameof(loop));
+        _input = input ?? throw new ArgumentNullException(nameof(input));
+    }
 
-    private ScriptedInput Input => _host.Input;
+    private World World => _loop.World;
+
+    private ScriptedInput Input => _input;
 
     /// <summary>
     /// The shown element whose text is <paramref name="textOrName"/> (the control it belongs to, if
@@ -41,7 +52,7 @@ public sealed class UiDriver
     public SceneObject Get(string textOrName) =>
         Find(textOrName) ?? throw new InvalidOperationException($"Nothing shows or is named '{textOrName}'. Shown: {string.Join(" | ", ShownTexts())}");
 
-    public void StepFrames(int count = 1) => _host.RunFrames(count);
+    public void StepFrames(int count = 1) => _loop.RunFrames(count);
 
     /// <summary>Moves the pointer to the middle of the element, presses and releases the left button.</summary>
     public void Click(string textOrName) => Click(Get(textOrName));
