@@ -39,7 +39,7 @@ public abstract class UiControl : Component, IPointerHover, IPointerPress
         : UiControlState.Normal;
 
     /// <summary>True while the keyboard focus is on this control.</summary>
-    public bool HasFocus => World.FindFirst<UiKeyboard>()?.Focused == this;
+    public bool HasFocus => World.Single<UiKeyboard>()?.Focused == this;
 
     /// <summary>The rectangle that hit tests, the focus ring and scrolling into view use.</summary>
     public UiRect? Rect => Owner.GetComponent<UiRect>();

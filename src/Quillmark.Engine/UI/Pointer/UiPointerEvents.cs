@@ -71,7 +71,7 @@ public sealed class UiPointerEvents : Component
             _dragCandidate = Receiver<IPointerDrag>(hit);
             _pressPosition = input.PointerPosition;
             _lastDragPosition = input.PointerPosition;
-            World.FindFirst<UiKeyboard>()?.FocusFromPointer(hit?.Graphic.Owner);
+            World.Single<UiKeyboard>()?.FocusFromPointer(hit?.Graphic.Owner);
         }
         if (pressed is not null) Send<IPointerPress>(pressed, r => r.OnPointerDown(pointer));
     }
