@@ -26,17 +26,20 @@ public class UiLayoutTests
     }
 
     [Fact]
-    public void Refresh_settles_a_tree_at_once_without_a_frame()
+    public void Refresh_settles_a_tree_at_once_even_when_a_wrapped_text_gets_its_width_from_above()
     {
-        UiRect column = UiFixture.Rect(_ui.Canvas, "column", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300, 10), Vector2.Zero);
-        column.Owner.AddComponent<UiColumnLayout>().FitHeight = true;
-        UiText text = UiFixture.Text(column, "long", "A long text that wraps over a few lines at this width", new Vector2(10, 10));
+        UiRect page = UiFixture.Rect(_ui.Canvas, "page", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(300, 10), Vector2.Zero);
+        page.Owner.AddComponent<UiColumnLayout>().FitHeight = true;
+        UiRect group = UiFixture.Rect(page, "group", Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(10, 10), Vector2.Zero);
+        group.Owner.AddComponent<UiColumnLayout>().FitHeight = true;
+        UiText text = UiFixture.Text(group, "long", "A long text that wraps over a few lines at this width", new Vector2(10, 10));
         text.FontSize = 16;
 
-        UiLayout.Refresh(column);
+        UiLayout.Refresh(page);
 
-        Assert.True(text.Layout.Lines.Count > 1);
-        Assert.Equal(text.Layout.Height, column.Rect.Height, 3);
+        Assert.Equal(300f, text.Rect.Width, 3);
+        Assert.InRange(text.Layout.Lines.Count, 2, 3);
+        Assert.Equal(text.Layout.Height, page.Rect.Height, 3);
     }
 
     [Fact]
