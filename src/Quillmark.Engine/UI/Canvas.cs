@@ -112,6 +112,10 @@ public sealed class Canvas : Component
         return true;
     }
 
+    protected internal override void OnEnabled() => UiRegistry<Canvas>.Add(this);
+
+    protected internal override void OnDisabled() => UiRegistry<Canvas>.Remove(this);
+
     /// <summary>A fresh draw list of what this canvas paints now.</summary>
     public UiDrawList BuildDrawList()
     {
