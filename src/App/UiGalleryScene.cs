@@ -5,6 +5,7 @@ using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Controls;
 using Quillmark.Engine.UI.Icons;
+using Quillmark.Engine.UI.Immediate;
 using Quillmark.Engine.UI.Keyboard;
 using Quillmark.Engine.UI.Layout;
 
@@ -36,7 +37,25 @@ internal sealed class UiGalleryScene
         keyboard.RingGap = Theme.Controls.FocusRingGap;
         scene.BuildPage(Canvas(world, "Gallery", 0));
         scene.BuildPopUp(Canvas(world, "Pop-ups", 10));
+        world.CreateObject("Immediate window").AddComponent<ImmediateWindow>();
         return scene;
+    }
+
+    /// <summary>An immediate-mode window of the GUI pass: title bar, labels, a bar and a button.</summary>
+    private sealed class ImmediateWindow : Component
+    {
+        private const int WindowId = 7001;
+
+        protected override void OnGui()
+        {
+            ImmediateGui gui = ImmediateGui.Of(World);
+            PixelRect window = gui.Window(WindowId, new PixelRect(720, 24, 260, 150), "Immediate window");
+            gui.Label(new PixelRect(window.X + 10, window.Y + 30, 240, 20), "Allocated 182 MB");
+            gui.FillRect(new PixelRect(window.X + 10, window.Y + 56, 240, 8), new Color(0.3f, 0.3f, 0.3f));
+            gui.FillRect(new PixelRect(window.X + 10, window.Y + 56, 96, 8), new Color(0.4f, 0.8f, 0.4f));
+            gui.Button(new PixelRect(window.X + 10, window.Y + 80, 110, 26), "FXAA");
+            gui.Button(new PixelRect(window.X + 130, window.Y + 80, 110, 26), "Floor");
+        }
     }
 
     private static Canvas Canvas(World world, string name, int order)

@@ -13,7 +13,7 @@ public static class Icons
     private const string LensHandle = "M15.5 15.5 L20.5 20.5";
 
     public static readonly VectorIcon Home = Stroked("home", "M3.5 11 L12 3.5 L20.5 11", "M5.5 9.5 V20 H18.5 V9.5", "M10 20 V14.5 H14 V20");
-    public static readonly VectorIcon Minimise = Stroked("minimise", "M6 18 H18");
+    public static readonly VectorIcon Minimise = Stroked("minimise", "M4 5 H20 V19 H4 Z", "M14 5 V19", "M7.5 9.5 L10 12 L7.5 14.5");
     public static readonly VectorIcon Previous = Stroked("previous", "M15 5 L8 12 L15 19");
     public static readonly VectorIcon Next = Stroked("next", "M9 5 L16 12 L9 19");
     public static readonly VectorIcon Check = Stroked("check", "M5 12.5 L10 17.5 L19 7");
@@ -24,7 +24,7 @@ public static class Icons
     public static readonly VectorIcon Reset = Stroked("reset", "M4 12 A8 8 0 1 0 6.34 6.34", "M6.34 2.5 V6.34 H10.2");
     public static readonly VectorIcon ZoomIn = Stroked("zoom in", Lens, LensHandle, "M10.5 7.5 V13.5", "M7.5 10.5 H13.5");
     public static readonly VectorIcon ZoomOut = Stroked("zoom out", Lens, LensHandle, "M7.5 10.5 H13.5");
-    public static readonly VectorIcon TopView = Stroked("top view", "M4 11 H20 V20 H4 Z", "M12 2.5 V7.5", "M9.5 5 L12 7.5 L14.5 5");
+    public static readonly VectorIcon TopView = Stroked("top view", "M4 6 H20 V12 H11 V19 H4 Z", "M4 9.5 H20");
     public static readonly VectorIcon Undo = Stroked("undo", "M9 14 L4 9 L9 4", "M4 9 H14.5 A5 5 0 0 1 14.5 19 H11");
     public static readonly VectorIcon Redo = Stroked("redo", "M15 14 L20 9 L15 4", "M20 9 H9.5 A5 5 0 0 0 9.5 19 H13");
     public static readonly VectorIcon Help = new("help", [Circle, "M9.3 9.3 A2.8 2.8 0 1 1 12 12.2 V13.6"], [Dot(12f, 17f)]);

@@ -52,7 +52,8 @@ internal sealed class UiShapeMasks : IDisposable
                 shape.Inflate(-outline * 0.5f, -outline * 0.5f);
             }
             if (blur > 0) paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur * 0.5f);
-            float cornerRadius = outline > 0 ? radius + outline * 0.5f : radius;
+            // The stroke's outer edge follows the filled shape's edge exactly, so a border drawn over a fill leaves no fill showing at the corners.
+            float cornerRadius = outline > 0 ? MathF.Max(0f, radius - outline * 0.5f) : radius;
             canvas.DrawRoundRect(shape, cornerRadius, cornerRadius, paint);
         }
         byte[] pixels = bitmap.GetPixelSpan().ToArray();

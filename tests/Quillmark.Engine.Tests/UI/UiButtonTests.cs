@@ -70,6 +70,20 @@ public class UiButtonTests
     }
 
     [Fact]
+    public void A_button_under_a_pop_ups_scrim_is_shown_but_cannot_be_pressed()
+    {
+        Canvas popUps = UiFixture.OverlayCanvas(_ui.Host, "pop-ups", sortingOrder: 10);
+        UiFixture.Image(popUps, "scrim", Vector2.Zero, new Vector2(1600, 900)).Color = new Color(0, 0, 0, 0.35f);
+        _ui.Driver.StepFrames();
+
+        _ui.Driver.Click("Next");
+
+        Assert.True(_ui.Driver.IsShown(_next.Owner));
+        Assert.False(_ui.Driver.CanPress(_next.Owner));
+        Assert.Empty(_clicks);
+    }
+
+    [Fact]
     public void Listeners_are_added_removed_one_by_one_and_all_at_once()
     {
         void Extra(UiButton b) => _clicks.Add("extra");

@@ -152,4 +152,25 @@ public class UiScrollViewTests
         Assert.DoesNotContain(_ui.Canvas.BuildDrawList().Items, i => i.Text == "Item 10");
         Assert.Null(UiHitTest.AtScreenPoint(_ui.World, new Vector2(200, 330)));
     }
+
+    [Fact]
+    public void A_strip_that_scrolls_only_sideways_takes_the_wheel_sideways()
+    {
+        UiImage view = UiFixture.Image(_ui.Canvas, "strip", new Vector2(100, 500), new Vector2(300, 100));
+        view.Owner.AddComponent<UiClip>();
+        UiScrollView strip = view.Owner.AddComponent<UiScrollView>();
+        strip.Horizontal = true;
+        strip.Vertical = false;
+        strip.ScrollSensitivity = 25;
+        UiRect content = UiFixture.Rect(view, "tiles", Vector2.Zero, new Vector2(0, 1), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        content.Owner.AddComponent<Quillmark.Engine.UI.Layout.UiRowLayout>().FitWidth = true;
+        for (int i = 0; i < 10; i++) UiFixture.Image(content, $"tile {i}", Vector2.Zero, new Vector2(100, 100));
+        strip.Content = content;
+        _ui.Driver.StepFrames();
+
+        _ui.Driver.Scroll(strip.Owner, -2);
+
+        Assert.Equal(new Vector2(50, 0), strip.ScrollOffset);
+        Assert.Equal(50f / 700f, strip.HorizontalPosition, 3);
+    }
 }
