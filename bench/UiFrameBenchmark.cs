@@ -30,7 +30,7 @@ public class UiFrameBenchmark
     public void BuildPanel()
     {
         _host = new HeadlessHost(backend: new UiRecordingBackend());
-        UiListPanel.Build(_host.World);
+        UiListPanel.Build(_host.World, UiListPanel.Items);
         _host.RunFrames(2);
     }
 
@@ -53,7 +53,10 @@ public class UiFrameBenchmark
     }
 }
 
-/// <summary>The same panel in a raylib window, painted and presented every frame. Needs a display: run it under Xvfb at 1600×900.</summary>
+/// <summary>
+/// The same panel in a raylib window, painted and presented every frame, beside the same window with an
+/// empty list (what the window and the panel cost without the items). Needs a display: run it under Xvfb at 1600×900.
+/// </summary>
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 [MedianColumn]
 public class UiWindowFrameBenchmark
@@ -63,6 +66,9 @@ public class UiWindowFrameBenchmark
     private FrameLoop _loop = null!;
     private ScriptedInput _input = null!;
     private int _frame;
+
+    [Params(0, UiListPanel.Items)]
+    public int Items { get; set; }
 
     [GlobalSetup]
     public void OpenWindow()
@@ -74,7 +80,7 @@ public class UiWindowFrameBenchmark
         _window.UpdateScreen(world.Screen);
         _input = new ScriptedInput();
         _loop = new FrameLoop(world, _input, _backend);
-        UiListPanel.Build(world);
+        UiListPanel.Build(world, Items);
         _loop.RunFrames(2);
     }
 
@@ -93,14 +99,14 @@ public class UiWindowFrameBenchmark
     }
 }
 
-/// <summary>A 440-wide page panel: a title, a clipped 200-item list with a scroll bar, and a row of two buttons.</summary>
+/// <summary>A 440-wide page panel: a title, a clipped list (200 items in the benchmarks) with a scroll bar, and a row of two buttons.</summary>
 internal static class UiListPanel
 {
     public const int Items = 200;
 
     private static readonly Color Accent = Color.FromBytes(0x2E, 0x5E, 0x4E);
 
-    public static void Build(World world)
+    public static void Build(World world, int items)
     {
         UiSetup.Install(world);
         Canvas canvas = world.CreateObject("Canvas").AddComponent<Canvas>();
@@ -122,7 +128,7 @@ internal static class UiListPanel
         content.SizeDelta = new Vector2(-16, 0);
         content.AnchoredPosition = Vector2.Zero;
         content.Owner.AddComponent<UiColumnLayout>().FitHeight = true;
-        for (int i = 1; i <= Items; i++)
+        for (int i = 1; i <= items; i++)
         {
             UiImage item = Image(content, $"Item {i}", Vector2.Zero, new Vector2(10, 48), Color.White);
             item.Owner.AddComponent<UiLayoutSize>().PreferredHeight = 48;

@@ -86,8 +86,10 @@ public sealed class UiText : UiGraphic
         float horizontal = (int)Alignment % AlignmentsPerRow * AlignmentStep;
         float vertical = (int)Alignment / AlignmentsPerRow * AlignmentStep;
         float top = rect.Y + (rect.Height - layout.Height) * vertical;
-        foreach (TextLine line in layout.Lines)
+        IReadOnlyList<TextLine> lines = layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
+            TextLine line = lines[i];
             float left = rect.X + (rect.Width - line.Width) * horizontal;
             if (line.Text.Length > 0) list.AddText(this, new PixelRect(left, top, line.Width, layout.LineHeight), line.Text, Weight, layout.EmSize, Color);
             top += layout.LineAdvance;

@@ -2,7 +2,10 @@ using Quillmark.Engine.Scene;
 
 namespace Quillmark.Engine.UI;
 
-/// <summary>What the canvas groups and clips above an object make of it, read up to its canvas.</summary>
+/// <summary>
+/// What the canvas groups and clips above an object make of it, read up to its canvas. Run for every
+/// graphic every frame, so the walks index their lists rather than enumerate them (no garbage).
+/// </summary>
 public static class UiTreeState
 {
     /// <summary>The product of the alphas of the enabled canvas groups at and above <paramref name="obj"/>.</summary>
@@ -11,9 +14,10 @@ public static class UiTreeState
         float alpha = 1f;
         for (Transform? t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (Component c in t.Owner.Components)
+            IReadOnlyList<Component> components = t.Owner.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is UiCanvasGroup { Enabled: true } group) alpha *= group.Alpha;
+                if (components[i] is UiCanvasGroup { Enabled: true } group) alpha *= group.Alpha;
             }
             if (IsCanvasRoot(t.Owner)) break;
         }
@@ -45,9 +49,10 @@ public static class UiTreeState
     {
         for (Transform? t = obj.Transform; t is not null; t = t.Parent)
         {
-            foreach (Component c in t.Owner.Components)
+            IReadOnlyList<Component> components = t.Owner.Components;
+            for (int i = 0; i < components.Count; i++)
             {
-                if (c is UiCanvasGroup { Enabled: true } group && !holds(group)) return false;
+                if (components[i] is UiCanvasGroup { Enabled: true } group && !holds(group)) return false;
             }
             if (IsCanvasRoot(t.Owner)) break;
         }

@@ -81,9 +81,10 @@ public abstract class UiLayoutGroup : Component
     private void CollectChildren()
     {
         _children.Clear();
-        foreach (Transform child in Transform.Children)
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            SceneObject obj = child.Owner;
+            SceneObject obj = children[i].Owner;
             if (!obj.ActiveInHierarchy || obj.GetComponent<UiLayoutSize>() is { Ignore: true }) continue;
             if (obj.GetComponent<UiRect>() is { } rect) _children.Add(rect);
         }

@@ -131,9 +131,10 @@ public sealed class UiPointerEvents : Component
 
     private static bool HasReceiver<T>(SceneObject obj) where T : class
     {
-        foreach (Component c in obj.Components)
+        IReadOnlyList<Component> components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is T && c.IsActiveAndEnabled) return true;
+            if (components[i] is T && components[i].IsActiveAndEnabled) return true;
         }
         return false;
     }
