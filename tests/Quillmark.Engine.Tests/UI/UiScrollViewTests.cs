@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmark.Engine.Input;
+using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Controls;
 using Quillmark.Engine.UI.Pointer;
@@ -132,6 +133,26 @@ public class UiScrollViewTests
         _ui.Driver.Scroll(_list.Owner, -2);
 
         Assert.Equal(0f, _list.ScrollOffset.Y);
+    }
+
+    [Fact]
+    public void Pressing_the_bottom_of_the_bar_scrolls_to_the_end_and_dragging_its_handle_up_goes_back()
+    {
+        SceneObject bar = _ui.World.FindObject("bar")!;
+        PixelRect barRect = bar.GetComponent<UiRect>()!.Rect;
+
+        _ui.Driver.MovePointerTo(new Vector2(barRect.Center.X, barRect.Bottom - 1));
+        _ui.Host.Input.Press(PointerButton.Left);
+        _ui.Driver.StepFrames();
+        float atEnd = _list.VerticalPosition;
+        _ui.Host.Input.PointerPosition = new Vector2(barRect.Center.X, barRect.Y);
+        _ui.Driver.StepFrames(3);
+        _ui.Host.Input.Release(PointerButton.Left);
+        _ui.Driver.StepFrames();
+
+        Assert.Equal(0f, atEnd, 3);
+        Assert.Equal(1f, _list.VerticalPosition, 3);
+        Assert.Equal(0f, _list.ScrollOffset.Y, 3);
     }
 
     [Fact]

@@ -18,6 +18,9 @@ public sealed class UiScrollView : Component, IPointerDrag, IPointerScroll, IPoi
 
     private Vector2 _velocity;
     private bool _dragging;
+    private bool _listening;
+    private UiScrollBar? _horizontalBar;
+    private UiScrollBar? _verticalBar;
 
     /// <summary>The clipped area the content shows through; the view's own rectangle when null.</summary>
     public UiRect? Viewport { get; set; }
@@ -45,9 +48,17 @@ public sealed class UiScrollView : Component, IPointerDrag, IPointerScroll, IPoi
     /// <summary>Canvas pixels moved per unit of wheel movement.</summary>
     public float ScrollSensitivity { get; set; } = 40f;
 
-    public UiScrollBar? HorizontalBar { get; set; }
+    public UiScrollBar? HorizontalBar
+    {
+        get => _horizontalBar;
+        set => SwapBar(ref _horizontalBar, value, OnHorizontalBar);
+    }
 
-    public UiScrollBar? VerticalBar { get; set; }
+    public UiScrollBar? VerticalBar
+    {
+        get => _verticalBar;
+        set => SwapBar(ref _verticalBar, value, OnVerticalBar);
+    }
 
     /// <summary>The gliding speed in canvas pixels per second, content movement.</summary>
     public Vector2 Velocity => _velocity;
@@ -171,14 +182,24 @@ public sealed class UiScrollView : Component, IPointerDrag, IPointerScroll, IPoi
 
     protected internal override void OnEnabled()
     {
-        HorizontalBar?.ValueChanged.Add(OnHorizontalBar);
-        VerticalBar?.ValueChanged.Add(OnVerticalBar);
+        _listening = true;
+        _horizontalBar?.ValueChanged.Add(OnHorizontalBar);
+        _verticalBar?.ValueChanged.Add(OnVerticalBar);
     }
 
     protected internal override void OnDisabled()
     {
-        HorizontalBar?.ValueChanged.Remove(OnHorizontalBar);
-        VerticalBar?.ValueChanged.Remove(OnVerticalBar);
+        _listening = false;
+        _horizontalBar?.ValueChanged.Remove(OnHorizontalBar);
+        _verticalBar?.ValueChanged.Remove(OnVerticalBar);
+    }
+
+    private void SwapBar(ref UiScrollBar? field, UiScrollBar? bar, Action<float> listener)
+    {
+        if (field == bar) return;
+        if (_listening) field?.ValueChanged.Remove(listener);
+        field = bar;
+        if (_listening) field?.ValueChanged.Add(listener);
     }
 
     protected internal override void OnLateFrame()
