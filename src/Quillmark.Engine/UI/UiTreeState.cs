@@ -1,4 +1,5 @@
 using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI.Controls;
 
 namespace Quillmark.Engine.UI;
 
@@ -8,7 +9,7 @@ namespace Quillmark.Engine.UI;
 /// </summary>
 public static class UiTreeState
 {
-    /// <summary>The product of the alphas of the enabled canvas groups at and above <paramref name="obj"/>.</summary>
+    /// <summary>The product of the alphas of the enabled canvas groups at and above <paramref name="obj"/>, and the dimming of disabled controls there.</summary>
     public static float AlphaOf(SceneObject obj)
     {
         float alpha = 1f;
@@ -18,6 +19,7 @@ public static class UiTreeState
             for (int i = 0; i < components.Count; i++)
             {
                 if (components[i] is UiCanvasGroup { Enabled: true } group) alpha *= group.Alpha;
+                else if (components[i] is UiControl control) alpha *= control.Dimming;
             }
             if (IsCanvasRoot(t.Owner)) break;
         }

@@ -53,4 +53,21 @@ public class UiCanvasGroupTests
         Assert.Equal(0, clicks);
         Assert.Equal(UiControlState.Disabled, button.State);
     }
+
+    [Fact]
+    public void A_fade_on_a_buttons_own_group_is_kept_and_disabling_halves_it_again()
+    {
+        UiButton button = _ui.Button(_ui.Canvas, "Next", new Vector2(100, 100));
+        UiCanvasGroup fade = button.Owner.AddComponent<UiCanvasGroup>();
+        fade.Alpha = 0.6f;
+        _ui.Driver.StepFrames();
+        float shown = _ui.Canvas.BuildDrawList().Items[0].Color.A;
+
+        button.Interactable = false;
+        _ui.Driver.StepFrames();
+
+        Assert.Equal(0.6f, fade.Alpha);
+        Assert.Equal(0.6f, shown, 3);
+        Assert.Equal(0.3f, _ui.Canvas.BuildDrawList().Items[0].Color.A, 3);
+    }
 }

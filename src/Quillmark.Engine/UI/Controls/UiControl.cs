@@ -85,7 +85,9 @@ public abstract class UiControl : Component, IPointerHover, IPointerPress
                 _ => Colors.Normal,
             };
         }
-        UiCanvasGroup group = Owner.GetComponent<UiCanvasGroup>() ?? Owner.AddComponent<UiCanvasGroup>();
-        group.Alpha = state == UiControlState.Disabled ? DisabledAlpha : 1f;
+        Dimming = state == UiControlState.Disabled ? DisabledAlpha : 1f;
     }
+
+    /// <summary>The opacity the control gives everything it holds: 1, or <see cref="DisabledAlpha"/> while disabled; multiplied in as a canvas group's alpha is.</summary>
+    public float Dimming { get; private set; } = 1f;
 }
