@@ -62,9 +62,7 @@ internal sealed class UiGalleryScene
     {
         Canvas canvas = world.CreateObject(name).AddComponent<Canvas>();
         canvas.SortingOrder = order;
-        canvas.Scaling = CanvasScaling.ScaleWithScreen;
-        canvas.ReferenceResolution = Theme.ReferenceResolution;
-        canvas.MatchHeight = Theme.MatchHeight;
+        canvas.ScaleWithHeight(Theme.ReferenceResolution);
         return canvas;
     }
 

@@ -13,10 +13,8 @@ namespace NuboConfigurator.Consumer;
 /// </summary>
 public static class Theme
 {
+    /// <summary>The size the pages are designed at; canvases scale with the window's height alone (<c>Canvas.ScaleWithHeight</c>).</summary>
     public static readonly Vector2 ReferenceResolution = new(1600f, 900f);
-
-    /// <summary>The canvases scale with the window's height alone.</summary>
-    public const float MatchHeight = 1f;
 
     public static class Colors
     {

@@ -80,9 +80,7 @@ public class UiLayoutTests
     [Fact]
     public void A_canvas_scaled_by_height_lays_out_again_when_the_window_is_resized()
     {
-        _ui.Canvas.Scaling = CanvasScaling.ScaleWithScreen;
-        _ui.Canvas.ReferenceResolution = new Vector2(1600, 900);
-        _ui.Canvas.MatchHeight = 1;
+        _ui.Canvas.ScaleWithHeight(new Vector2(1600, 900));
         UiRect panel = UiFixture.Rect(_ui.Canvas, "panel", new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 0), new Vector2(440, -32), new Vector2(-16, 16));
         _ui.Driver.StepFrames();
         PixelRect before = panel.Rect.Scaled(_ui.Canvas.ScaleFactor);
