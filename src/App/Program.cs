@@ -13,6 +13,8 @@ const int BadOptions = 2;
 const int ScreenshotFailed = 1;
 const int TargetFramesPerSecond = 60;
 
+if (args.Length > 0 && args[0] == UiGallery.Command) return UiGallery.Run(args);
+
 AppOptions? options = AppOptions.Parse(args, out string? error);
 if (options is null)
 {

@@ -43,6 +43,7 @@ public static class RaylibKeys
         Dictionary<Key, KeyboardKey[]> codes = map.ToDictionary(pair => pair.Key, pair => new[] { pair.Value });
         codes[Key.Plus] = [KeyboardKey.Equal, KeyboardKey.KpAdd];
         codes[Key.Minus] = [KeyboardKey.Minus, KeyboardKey.KpSubtract];
+        codes[Key.Enter] = [KeyboardKey.Enter, KeyboardKey.KpEnter];
         return codes;
     }
 }

@@ -82,6 +82,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         foreach (Camera camera in _cameras) Render(camera);
         _ui.PaintOverlay();
         world.RunGui();
+        _ui.PaintImmediate(world);
         SavePendingScreenshot(world.Log);
         _isDrawingFrame = false;
         EndDrawing();

@@ -18,6 +18,8 @@ public class RaylibKeysTests
     [InlineData(Key.Plus, KeyboardKey.Equal)]
     [InlineData(Key.Plus, KeyboardKey.KpAdd)]
     [InlineData(Key.Minus, KeyboardKey.KpSubtract)]
+    [InlineData(Key.Enter, KeyboardKey.Enter)]
+    [InlineData(Key.Enter, KeyboardKey.KpEnter)]
     public void Engine_keys_map_to_their_raylib_codes(Key key, KeyboardKey code)
     {
         Assert.Contains(code, RaylibKeys.CodesOf(key));

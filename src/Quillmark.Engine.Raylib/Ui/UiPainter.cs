@@ -3,6 +3,7 @@ using System.Text;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Drawing;
+using Quillmark.Engine.UI.Immediate;
 using Quillmark.Engine.UI.Text;
 using Raylib_cs;
 using EngineTexture = Quillmark.Engine.Rendering.Texture;
@@ -11,9 +12,10 @@ namespace Quillmark.Engine.Raylib.Ui;
 
 /// <summary>
 /// Paints a world's UI with raylib. Each frame: <see cref="Collect"/> once, then
-/// <see cref="PaintWorldSpace"/> inside the 3D pass (between BeginMode3D and EndMode3D) and
-/// <see cref="PaintOverlay"/> after it (after EndMode3D, before EndDrawing). Glyphs are placed
-/// with the engine's own advances, so what is drawn matches what the layout measured.
+/// <see cref="PaintWorldSpace"/> inside the 3D pass (between BeginMode3D and EndMode3D),
+/// <see cref="PaintOverlay"/> after it and <see cref="PaintImmediate"/> after the GUI pass. Glyphs are
+/// placed with the engine's own advances, so what is drawn matches what the layout measured, from an
+/// atlas rasterised at the size they have on screen; on overlays they sit on whole pixels so they stay sharp.
 /// </summary>
 public sealed class UiPainter : IDisposable
 {
@@ -24,6 +26,8 @@ public sealed class UiPainter : IDisposable
 
     private readonly Func<EngineTexture, Texture2D> _textureOf;
     private readonly UiFontAtlas _fonts = new();
+    private readonly UiShapeMasks _masks = new();
+    private PixelRect? _scissor;
 
     /// <summary>A painter that draws image items with the GPU texture <paramref name="textureOf"/> answers for an engine texture.</summary>
     public UiPainter(Func<EngineTexture, Texture2D> textureOf) => _textureOf = textureOf;
@@ -45,7 +49,7 @@ public sealed class UiPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (UiDrawList list in Frame.WorldSpace) Paint(list, new UiQuads(list.CanvasToWorld * worldToRaylib), inWorld: true);
+        foreach (UiDrawList list in Frame.WorldSpace) Paint(list.Items, new UiQuads(list.CanvasToWorld * worldToRaylib), inWorld: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -55,29 +59,101 @@ public sealed class UiPainter : IDisposable
     public void PaintOverlay()
     {
         var quads = new UiQuads(Matrix4x4.Identity);
-        foreach (UiDrawList list in Frame.Overlay) Paint(list, quads, inWorld: false);
+        foreach (UiDrawList list in Frame.Overlay) Paint(list.Items, quads, inWorld: false);
+        EndClip();
     }
 
-    public void Dispose() => _fonts.Dispose();
-
-    private void Paint(UiDrawList list, UiQuads quads, bool inWorld)
+    /// <summary>Paints what the GUI pass of <paramref name="world"/> drew this frame, over everything.</summary>
+    public void PaintImmediate(World world)
     {
-        foreach (UiDrawItem item in list.Items)
+        Paint(ImmediateGui.Of(world).Items, new UiQuads(Matrix4x4.Identity), inWorld: false);
+        EndClip();
+    }
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _masks.Dispose();
+    }
+
+    private void Paint(IReadOnlyList<UiDrawItem> items, UiQuads quads, bool inWorld)
+    {
+        foreach (UiDrawItem item in items)
         {
+            if (!inWorld) Clip(item.Clip);
             switch (item.Kind)
             {
                 case UiDrawKind.Rectangle:
-                    quads.Fill(item.Rect, item.Color);
+                    PaintRectangle(item, quads, inWorld);
                     break;
                 case UiDrawKind.Image:
                     Texture2D texture = _textureOf(item.Texture!);
-                    quads.Draw(texture, new Rectangle(0, 0, texture.Width, texture.Height), item.Rect, item.Color);
+                    PixelRect uv = item.Uv;
+                    var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+                    quads.Draw(texture, source, item.Rect, item.Color);
                     break;
                 case UiDrawKind.Text:
                     PaintText(item, quads, inWorld);
                     break;
             }
         }
+    }
+
+    private void PaintRectangle(UiDrawItem item, UiQuads quads, bool inWorld)
+    {
+        PixelRect rect = item.Rect;
+        if (inWorld || (item.CornerRadius <= 0f && item.OutlineWidth <= 0f && item.Blur <= 0f))
+        {
+            quads.Fill(rect, item.Color);
+            return;
+        }
+        int radius = (int)MathF.Round(MathF.Min(item.CornerRadius, MathF.Min(rect.Width, rect.Height) * 0.5f));
+        int outline = (int)MathF.Round(item.OutlineWidth);
+        if (item.OutlineWidth > 0f && outline == 0) outline = 1;
+        int blur = (int)MathF.Round(item.Blur);
+        (Texture2D mask, int border) = _masks.Get(radius, outline, blur);
+        float margin = UiShapeMasks.BlurMargin(blur);
+        var area = new PixelRect(rect.X - margin, rect.Y - margin, rect.Width + margin * 2f, rect.Height + margin * 2f);
+        NineSlice(quads, mask, border, area, item.Color);
+    }
+
+    private static void NineSlice(UiQuads quads, Texture2D mask, int border, PixelRect area, Quillmark.Engine.Rendering.Color color)
+    {
+        float edge = MathF.Min(border, MathF.Min(area.Width, area.Height) * 0.5f);
+        float[] xs = [area.X, area.X + edge, area.Right - edge, area.Right];
+        float[] ys = [area.Y, area.Y + edge, area.Bottom - edge, area.Bottom];
+        float[] us = [0f, border, border + UiShapeMasks.Middle, mask.Width];
+        for (int row = 0; row < 3; row++)
+        {
+            for (int column = 0; column < 3; column++)
+            {
+                var part = new PixelRect(xs[column], ys[row], xs[column + 1] - xs[column], ys[row + 1] - ys[row]);
+                if (part.Width <= 0f || part.Height <= 0f) continue;
+                var source = new Rectangle(us[column], us[row], us[column + 1] - us[column], us[row + 1] - us[row]);
+                quads.Draw(mask, source, part, color);
+            }
+        }
+    }
+
+    private void Clip(PixelRect? clip)
+    {
+        if (clip == _scissor) return;
+        if (clip is { } area)
+        {
+            Raylib_cs.Raylib.BeginScissorMode((int)MathF.Floor(area.X), (int)MathF.Floor(area.Y), (int)MathF.Ceiling(area.Width), (int)MathF.Ceiling(area.Height));
+        }
+        else
+        {
+            Raylib_cs.Raylib.EndScissorMode();
+        }
+        _scissor = clip;
+    }
+
+    // Ends any clip and sends the batch to the GPU, so a screenshot taken before the frame ends sees everything.
+    private void EndClip()
+    {
+        Clip(null);
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void PaintText(UiDrawItem item, UiQuads quads, bool inWorld)
@@ -89,6 +165,7 @@ public sealed class UiPainter : IDisposable
         float scale = lineHeight / font.BaseSize;
         float padding = font.GlyphPadding;
         float penX = item.Rect.X;
+        float top = inWorld ? item.Rect.Y : MathF.Round(item.Rect.Y);
         foreach (Rune rune in item.Text!.EnumerateRunes())
         {
             int codePoint = rune.Value;
@@ -97,9 +174,10 @@ public sealed class UiPainter : IDisposable
                 GlyphInfo glyph = Raylib_cs.Raylib.GetGlyphInfo(font, codePoint);
                 Rectangle atlasRect = Raylib_cs.Raylib.GetGlyphAtlasRec(font, codePoint);
                 var source = new Rectangle(atlasRect.X - padding, atlasRect.Y - padding, atlasRect.Width + 2 * padding, atlasRect.Height + 2 * padding);
+                float left = penX + (glyph.OffsetX - padding) * scale;
                 var destination = new PixelRect(
-                    penX + (glyph.OffsetX - padding) * scale,
-                    item.Rect.Y + (glyph.OffsetY - padding) * scale,
+                    inWorld ? left : MathF.Round(left),
+                    top + (glyph.OffsetY - padding) * scale,
                     source.Width * scale,
                     source.Height * scale);
                 quads.Draw(font.Texture, source, destination, item.Color);

@@ -36,6 +36,15 @@ public sealed class InputState
 
     public bool WasReleased(Key key) => !_current.KeysHeld.Contains(key) && _previous.KeysHeld.Contains(key);
 
+    /// <summary>The keys that went down this frame.</summary>
+    public IEnumerable<Key> KeysPressed => _current.KeysHeld.Where(k => !_previous.KeysHeld.Contains(k));
+
+    /// <summary>True while either shift key is held.</summary>
+    public bool ShiftHeld => IsHeld(Key.LeftShift) || IsHeld(Key.RightShift);
+
+    /// <summary>True while either control key is held.</summary>
+    public bool ControlHeld => IsHeld(Key.LeftControl) || IsHeld(Key.RightControl);
+
     public bool AnyKeyPressed => _current.KeysHeld.Any(k => !_previous.KeysHeld.Contains(k));
 
     internal void BeginFrame(IInputSource source)

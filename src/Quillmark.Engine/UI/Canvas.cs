@@ -85,6 +85,14 @@ public sealed class Canvas : Component
         }
     }
 
+    /// <summary>Scales this overlay with the screen's height alone, from pages designed at <paramref name="referenceResolution"/>; it lays out again whenever the window is resized.</summary>
+    public void ScaleWithHeight(Vector2 referenceResolution)
+    {
+        Scaling = CanvasScaling.ScaleWithScreen;
+        ReferenceResolution = referenceResolution;
+        MatchHeight = 1f;
+    }
+
     /// <summary>A screen pixel turned into a canvas pixel of this overlay canvas.</summary>
     public Vector2 ScreenToCanvas(Vector2 screenPoint) => screenPoint / ScaleFactor;
 
@@ -111,6 +119,10 @@ public sealed class Canvas : Component
         canvasPoint = new Vector2(local.X, local.Y);
         return true;
     }
+
+    protected internal override void OnEnabled() => UiRegistry<Canvas>.Add(this);
+
+    protected internal override void OnDisabled() => UiRegistry<Canvas>.Remove(this);
 
     /// <summary>A fresh draw list of what this canvas paints now.</summary>
     public UiDrawList BuildDrawList()

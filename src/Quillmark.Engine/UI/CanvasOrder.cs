@@ -7,8 +7,8 @@ internal static class CanvasOrder
 {
     public static List<Canvas> InDrawOrder(World world)
     {
-        List<Canvas> canvases = world.FindAll<Canvas>();
-        canvases.RemoveAll(c => !c.IsActiveAndEnabled);
+        // Enabled canvases keep themselves in a list, so no frame walks the whole scene to find them.
+        List<Canvas> canvases = UiRegistry<Canvas>.Of(world).FindAll(c => c.IsActiveAndEnabled);
         return canvases.OrderBy(c => c.IsOverlay).ThenBy(c => c.SortingOrder).ToList();
     }
 }

@@ -87,6 +87,27 @@ public sealed class UiRect : Component
         _dirty = true;
     }
 
+    /// <summary>Gives the rectangle this size in canvas pixels, keeping its anchors, pivot and position.</summary>
+    public void SetSize(Vector2 size) => SizeDelta = size - AnchorSpan();
+
+    /// <summary>Sets only the width, as <see cref="SetSize"/> does.</summary>
+    public void SetWidth(float width) => SizeDelta = SizeDelta with { X = width - AnchorSpan().X };
+
+    /// <summary>Sets only the height, as <see cref="SetSize"/> does.</summary>
+    public void SetHeight(float height) => SizeDelta = SizeDelta with { Y = height - AnchorSpan().Y };
+
+    /// <summary>Pins the rectangle to its parent's top-left corner at <paramref name="offset"/> with a fixed size; layouts place their children so.</summary>
+    public void Place(Vector2 offset, Vector2 size)
+    {
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.Zero;
+        Pivot = Vector2.Zero;
+        AnchoredPosition = offset;
+        SizeDelta = size;
+    }
+
+    private Vector2 AnchorSpan() => ParentRect().Size * (_anchorMax - _anchorMin);
+
     private PixelRect Layout(PixelRect parent)
     {
         Vector2 anchorMinPoint = parent.PointAt(_anchorMin);

@@ -18,6 +18,8 @@ public sealed class UiText : UiGraphic
 
     private TextLayout? _layout;
     private LayoutKey _layoutKey;
+    private TextLayout? _measured;
+    private LayoutKey _measuredKey;
 
     public string Text { get; set; } = "";
 
@@ -59,6 +61,23 @@ public sealed class UiText : UiGraphic
     /// <summary>The em size the text is drawn at: <see cref="FontSize"/>, or the best fit.</summary>
     public float DrawnFontSize => Layout.EmSize;
 
+    /// <summary>
+    /// The size the text needs at its font size (the largest one under best fit): its widest line and
+    /// the height of its lines when wrapped at <paramref name="availableWidth"/>; what layouts ask.
+    /// </summary>
+    public Vector2 PreferredSize(float availableWidth)
+    {
+        float size = BestFit ? MathF.Floor(MaxFontSize) : FontSize;
+        float wrapWidth = Wrap ? availableWidth : float.PositiveInfinity;
+        var key = new LayoutKey(Text, size, Weight, Wrap, LineSpacing, false, 0f, 0f, new Vector2(wrapWidth, 0f));
+        if (_measured is null || key != _measuredKey)
+        {
+            _measured = TextLayout.Create(UiFont.Of(Weight), Text, size, wrapWidth, LineSpacing);
+            _measuredKey = key;
+        }
+        return new Vector2(_measured.Width, _measured.Height);
+    }
+
     protected internal override void AddDrawItems(UiDrawList list)
     {
         if (Color.A <= 0f || Text.Length == 0) return;
@@ -67,8 +86,10 @@ public sealed class UiText : UiGraphic
         float horizontal = (int)Alignment % AlignmentsPerRow * AlignmentStep;
         float vertical = (int)Alignment / AlignmentsPerRow * AlignmentStep;
         float top = rect.Y + (rect.Height - layout.Height) * vertical;
-        foreach (TextLine line in layout.Lines)
+        IReadOnlyList<TextLine> lines = layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
         {
+            TextLine line = lines[i];
             float left = rect.X + (rect.Width - line.Width) * horizontal;
             if (line.Text.Length > 0) list.AddText(this, new PixelRect(left, top, line.Width, layout.LineHeight), line.Text, Weight, layout.EmSize, Color);
             top += layout.LineAdvance;

@@ -61,7 +61,7 @@ public class UiHitTestTests
         cover.Transform.SetSiblingIndex(0);
 
         Assert.Same(_button, UiHitTest.AtScreenPoint(_host.World, new Vector2(170, 170))?.Graphic);
-        Assert.Equal(["panel", "cover", "button"], _canvas.BuildDrawList().Items.Select(i => i.Source.Owner.Name));
+        Assert.Equal(["panel", "cover", "button"], _canvas.BuildDrawList().Items.Select(i => i.Source!.Owner.Name));
     }
 
     [Fact]

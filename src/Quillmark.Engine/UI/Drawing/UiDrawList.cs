@@ -8,10 +8,17 @@ namespace Quillmark.Engine.UI.Drawing;
 /// What one canvas paints this frame, in order (later items on top). Graphics add their items in
 /// canvas pixels; an overlay canvas's list scales them to screen pixels as they are added, while a
 /// world-space canvas's list keeps canvas pixels and <see cref="CanvasToWorld"/> places them in 3D.
+/// Each item takes the alpha of the canvas groups above its graphic and the clip of the clipping
+/// rectangles above it; items wholly outside their clip are left out.
 /// </summary>
 public sealed class UiDrawList
 {
+    private static readonly PixelRect WholeTexture = new(0f, 0f, 1f, 1f);
+
     private readonly List<UiDrawItem> _items = new();
+    private UiGraphic? _current;
+    private float _currentAlpha = 1f;
+    private PixelRect? _currentClip;
 
     internal UiDrawList(Canvas canvas) => Canvas = canvas;
 
@@ -27,20 +34,43 @@ public sealed class UiDrawList
 
     public IReadOnlyList<UiDrawItem> Items => _items;
 
-    public void AddRectangle(UiGraphic source, PixelRect rect, Color color) =>
-        _items.Add(new UiDrawItem { Kind = UiDrawKind.Rectangle, Rect = rect.Scaled(PixelScale), Color = color, Source = source });
+    public void AddRectangle(UiGraphic source, PixelRect rect, Color color) => AddRectangle(source, rect, color, 0f, 0f);
 
-    public void AddImage(UiGraphic source, PixelRect rect, Texture texture, Color color) =>
-        _items.Add(new UiDrawItem { Kind = UiDrawKind.Image, Rect = rect.Scaled(PixelScale), Color = color, Source = source, Texture = texture });
+    /// <summary>A rectangle with rounded corners, filled, or as an outline when <paramref name="outlineWidth"/> is above 0.</summary>
+    public void AddRectangle(UiGraphic source, PixelRect rect, Color color, float cornerRadius, float outlineWidth) =>
+        Add(source, new UiDrawItem
+        {
+            Kind = UiDrawKind.Rectangle,
+            Rect = rect.Scaled(PixelScale),
+            Color = color,
+            CornerRadius = cornerRadius * PixelScale,
+            OutlineWidth = outlineWidth * PixelScale,
+        });
+
+    /// <summary>A soft shadow of a rounded rectangle, blurred over <paramref name="blur"/> canvas pixels.</summary>
+    public void AddShadow(UiGraphic source, PixelRect rect, Color color, float cornerRadius, float blur) =>
+        Add(source, new UiDrawItem
+        {
+            Kind = UiDrawKind.Rectangle,
+            Rect = rect.Scaled(PixelScale),
+            Color = color,
+            CornerRadius = cornerRadius * PixelScale,
+            Blur = blur * PixelScale,
+        });
+
+    public void AddImage(UiGraphic source, PixelRect rect, Texture texture, Color color) => AddImage(source, rect, texture, WholeTexture, color);
+
+    /// <summary>Draws the part <paramref name="uv"/> (fractions of the texture) over <paramref name="rect"/>.</summary>
+    public void AddImage(UiGraphic source, PixelRect rect, Texture texture, PixelRect uv, Color color) =>
+        Add(source, new UiDrawItem { Kind = UiDrawKind.Image, Rect = rect.Scaled(PixelScale), Color = color, Texture = texture, Uv = uv });
 
     /// <summary>Adds one line of text; <paramref name="lineBox"/> and <paramref name="fontSize"/> are in canvas pixels.</summary>
     public void AddText(UiGraphic source, PixelRect lineBox, string line, UiFontWeight weight, float fontSize, Color color) =>
-        _items.Add(new UiDrawItem
+        Add(source, new UiDrawItem
         {
             Kind = UiDrawKind.Text,
             Rect = lineBox.Scaled(PixelScale),
             Color = color,
-            Source = source,
             Text = line,
             Weight = weight,
             FontSize = fontSize * PixelScale,
@@ -54,6 +84,26 @@ public sealed class UiDrawList
         PixelScale = Canvas.ScaleFactor;
         CanvasToWorld = IsOverlay ? Matrix4x4.Identity : Canvas.CanvasToWorld;
         CanvasTree.CollectGraphics(Canvas, scratch);
-        foreach (UiGraphic graphic in scratch) graphic.AddDrawItems(this);
+        foreach (UiGraphic graphic in scratch)
+        {
+            _current = graphic;
+            _currentAlpha = UiTreeState.AlphaOf(graphic.Owner);
+            _currentClip = UiTreeState.ClipOf(graphic.Owner)?.Scaled(PixelScale);
+            if (_currentAlpha <= 0f || _currentClip is { Width: <= 0f } or { Height: <= 0f }) continue;
+            graphic.AddDrawItems(this);
+        }
+        _current = null;
     }
+
+    private void Add(UiGraphic source, UiDrawItem item)
+    {
+        bool fromTree = ReferenceEquals(source, _current);
+        float alpha = fromTree ? _currentAlpha : 1f;
+        PixelRect? clip = fromTree ? _currentClip : null;
+        if (clip is { } area && !Overlaps(area, item.Rect)) return;
+        Color color = item.Color;
+        _items.Add(item with { Source = source, Color = color with { A = color.A * alpha }, Clip = clip });
+    }
+
+    private static bool Overlaps(PixelRect a, PixelRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }

@@ -7,7 +7,8 @@ namespace Quillmark.Engine.UI.Pointer;
 /// <summary>
 /// Finds the UI under a screen point: the topmost graphic that receives the pointer, on the topmost
 /// overlay canvas that has one; below the overlays, the nearest world-space canvas with a pointer
-/// camera that has one. Inactive objects, disabled graphics and disabled canvases are skipped.
+/// camera that has one. Inactive objects, disabled graphics and disabled canvases are skipped, and so
+/// are graphics under a canvas group that lets the pointer through or outside their clip.
 /// </summary>
 public static class UiHitTest
 {
@@ -60,8 +61,11 @@ public static class UiHitTest
         for (int i = graphics.Count - 1; i >= 0; i--)
         {
             UiGraphic graphic = graphics[i];
-            if (graphic.ReceivesPointer && graphic.Covers(canvasPoint)) return new UiHit(graphic, canvas, canvasPoint);
+            if (graphic.ReceivesPointer && graphic.Covers(canvasPoint) && IsReachable(graphic, canvasPoint)) return new UiHit(graphic, canvas, canvasPoint);
         }
         return null;
     }
+
+    private static bool IsReachable(UiGraphic graphic, Vector2 canvasPoint) =>
+        UiTreeState.BlocksPointer(graphic.Owner) && (UiTreeState.ClipOf(graphic.Owner) is not { } clip || clip.Contains(canvasPoint));
 }
