@@ -89,7 +89,7 @@ public class HeadlessRunTests
         scenes.Install(host.World);
         try
         {
-            return run.Run(host, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
+            return run.Run(FrameRunner.OnWallClock(host.World, host.RunFrame), () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
         }
         finally
         {

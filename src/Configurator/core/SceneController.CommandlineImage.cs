@@ -23,9 +23,13 @@ public sealed partial class SceneController
     private const int SnapshotSettleFrames = 2;
 
     private int _priceIDAtViewing;
+    private string? _writeFailure;
 
     /// <summary>Where the <see cref="SceneStates.GenerateCommandlineImage"/> state writes, one folder per model.</summary>
     public string? CommandlineImageFolder { get; set; }
+
+    /// <summary>The files the command-line pictures wrote since the last walk started, in order.</summary>
+    public List<string> CommandlineImageFiles { get; } = new();
 
     /// <summary>The models the last <see cref="SceneStates.GenerateCommandlineImage"/> walk rendered, in order.</summary>
     public List<string> CommandlineImageModels { get; } = new();
@@ -53,14 +57,15 @@ public sealed partial class SceneController
             done(_modelsInScene.Count == 0 ? NothingToRender : $"the scene was not ready within {CommandlineImageTimeout:0} s");
             yield break;
         }
-        Directory.CreateDirectory(folder);
-        yield return Snapshots(folder);
+        _writeFailure = null;
+        TryWrite(folder, () => Directory.CreateDirectory(folder));
+        if (_writeFailure is null) yield return Snapshots(folder);
         var description = new StringBuilder();
         GenerateSceneDescription(description);
-        File.WriteAllText(Path.Combine(folder, DescriptionFileName), description.ToString());
+        WriteFile(Path.Combine(folder, DescriptionFileName), Encoding.UTF8.GetBytes(description.ToString()));
         NuboPrice total = PriceManager.Instance!.TotalPrice;
-        File.WriteAllText(Path.Combine(folder, PriceFileName), PriceManager.FormatPrice(total.TotalEUR, total.SuffixEUR) + "\n");
-        done(null);
+        WriteFile(Path.Combine(folder, PriceFileName), Encoding.UTF8.GetBytes(PriceManager.FormatPrice(total.TotalEUR, total.SuffixEUR) + "\n"));
+        done(_writeFailure);
     }
 
     private void EnterGenerateCommandlineImage() => StartRoutine(GenerateCommandlineImages());
@@ -97,15 +102,37 @@ public sealed partial class SceneController
         for (int i = 0; i < SnapshotSettleFrames; i++) yield return Wait.EndOfFrame;
     }
 
-    private static void WriteSnapshot(ViewportCamera camera, string path)
+    private void WriteSnapshot(ViewportCamera camera, string path)
     {
-        if (camera.ResolveSnapShotTarget() is { } image) File.WriteAllBytes(path, image.EncodeJpeg());
+        if (camera.ResolveSnapShotTarget() is { } image) WriteFile(path, image.EncodeJpeg());
+    }
+
+    // A folder or file that cannot be written ends the pictures with the reason instead of an exception
+    // in the routine, which would leave its caller waiting; after the first failure nothing more is written.
+    private void WriteFile(string path, byte[] bytes) => TryWrite(path, () =>
+    {
+        File.WriteAllBytes(path, bytes);
+        CommandlineImageFiles.Add(path);
+    });
+
+    private void TryWrite(string path, Action write)
+    {
+        if (_writeFailure is not null) return;
+        try
+        {
+            write();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeFailure = $"'{path}' cannot be written: {ex.Message}";
+        }
     }
 
     // Every product of every category, each loaded in turn and rendered into its own folder; then the run ends.
     private IEnumerator GenerateCommandlineImages()
     {
         CommandlineImageModels.Clear();
+        CommandlineImageFiles.Clear();
         List<NuboCategory>? categories = null;
         _connection.GetCategoriesInfo(answer => categories = answer);
         yield return Wait.Until(() => categories is not null);
