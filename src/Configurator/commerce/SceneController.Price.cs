@@ -2,5 +2,5 @@ namespace NuboConfigurator;
 
 public sealed partial class SceneController
 {
-    partial void ResetPrice() => World.Single<PriceManager>()?.ResetPrice();
+    private void ResetPrice() => World.Single<PriceManager>()?.ResetPrice();
 }

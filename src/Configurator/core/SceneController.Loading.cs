@@ -80,7 +80,7 @@ public sealed partial class SceneController
         Debugger.Trace("SceneController:ClearScene");
         foreach (DisplayModel model in _modelsInScene) World.Destroy(model.Owner);
         _modelsInScene.Clear();
-        DestroySnappingIcons();
+        SofaEditor.DestroySnappingIcons();
         _selectedModel = null;
         _selectedFamilyModel = null;
         ZipperBlackMaterial?.SetTexture(NormalMapProperty, null);
@@ -94,7 +94,7 @@ public sealed partial class SceneController
     {
         Debugger.Trace("SceneController:ClearMemory start");
         UnloadBundlesAndThumbs(unloadAllLoadedObjects);
-        ClearBasket();
+        Basket.ClearBasket();
         WorldRendering.Of(World).ReleaseUnusedResources();
         GC.Collect();
         Debugger.Trace("SceneController:ClearMemory end");
@@ -116,7 +116,7 @@ public sealed partial class SceneController
     {
         bool changed = _selectedModel != model;
         _selectedModel = model;
-        if (changed && reloadPage) ReloadCurrentPage();
+        if (changed && reloadPage) PageReload.ReloadCurrentPage();
     }
 
     public void SelectFamilyModel(DisplayModel? familyModel, bool reloadPage) => _selectedFamilyModel = familyModel;

@@ -31,7 +31,7 @@ public sealed partial class SceneController
                 _nuboModel = null;
                 SetDefaultScene();
                 ClearMemory(true);
-                StartSpawnBasketModels();
+                Basket.StartSpawnBasketModels(OnBasketModelsSpawned);
                 break;
             case SceneStates.BasketDownloadBundles:
                 CreateBundleDownloadTasks();
@@ -48,14 +48,14 @@ public sealed partial class SceneController
                 QueueRequestedDownloads();
                 break;
             case SceneStates.UploadingImage:
-                SendImagesAndCart(OnSendImagesAndCartCompleted);
+                CartExport.SendImagesAndCart(OnSendImagesAndCartCompleted);
                 break;
             case SceneStates.WebForm:
-                if (_connection.SessionInfo is { showwebbasket: true }) WebViewOpenBasket();
-                else WebViewOpenForm();
+                if (_connection.SessionInfo is { showwebbasket: true }) WebViews.OpenBasket();
+                else WebViews.OpenForm();
                 break;
             case SceneStates.WebHelp:
-                WebViewOpenHelp();
+                WebViews.OpenHelp();
                 break;
             case SceneStates.ViewingModel:
                 EnterViewingModel();

@@ -138,10 +138,10 @@ public sealed partial class SceneController : Component
         bool isSingleModel = _nuboModel is not null && !_nuboModel.IsSofa;
         if (isSingleModel || IsIsolateMode)
         {
-            SuspendSofaEditor();
+            SofaEditor.Suspend();
             return;
         }
-        RunSofaEditor();
+        SofaEditor.Step();
         _doubleClickTimer += Time.Delta;
     }
 

@@ -241,21 +241,21 @@ public sealed partial class SceneController : Component
         }
     }
 
-    partial void GenerateStartModel(NuboModel model)
+    private void GenerateStartModel(NuboModel model)
     {
         GenerateDefaultModel(model, model.DefaultArticles, null);
         CenterModels();
         SaveDefaultElementsAndColors();
     }
 
-    partial void InitializeStartConfiguration()
+    private void InitializeStartConfiguration()
     {
         _isStartConfiguration = true;
-        StartFilters();
-        StartDoubleCoating();
+        InitializeFilters();
+        InitializeDoubleCoating();
     }
 
-    partial void SpawnFamilyModel()
+    private void SpawnFamilyModel()
     {
         if (_familyNuboModel is null) return;
         DisplayModel piece = SpawnNewModel(_familyNuboModel);
@@ -266,7 +266,7 @@ public sealed partial class SceneController : Component
         _modelsInScene.Add(piece);
     }
 
-    partial void MarkFloorShadowDirty() => FloorShadowCamera.MakeDirty(World);
+    private void MarkFloorShadowDirty() => FloorShadowCamera.MakeDirty(World);
 
     /// <summary>"N", "L" and "R" name their anchors; any other text is the centre.</summary>
     public static ModAnchorTypes AnchorFromText(string? anchor) => anchor switch

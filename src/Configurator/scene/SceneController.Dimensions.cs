@@ -77,7 +77,7 @@ public sealed partial class SceneController : Component
         _ => null,
     };
 
-    partial void UpdateSofaSelectionInfo()
+    private void UpdateSofaSelectionInfo()
     {
         List<DisplayModel> group = GetTempList();
         GatherAttachedModels(false, _selectedModel, group);

@@ -48,7 +48,6 @@ public sealed partial class SceneController : Component
 
     public FilterInfo? HeadrestFilter => HasHeadrestOption ? _comfortFilterList[0] : null;
 
-    partial void StartFilters() => InitializeFilters();
 
     /// <summary>Builds the feature table of the loaded model and takes the start feature set from the selected body.</summary>
     public void InitializeFilters()

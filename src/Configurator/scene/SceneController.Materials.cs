@@ -163,7 +163,6 @@ public sealed partial class SceneController : Component
         SwapBody(model, catalogue, catalogue.ChangeCoating(body.ElementId, SofaCoatingType.EnkeleBekleding));
     }
 
-    partial void StartDoubleCoating() => InitializeDoubleCoating();
 
     public void InitializeDoubleCoating()
     {

@@ -13,20 +13,12 @@ public sealed partial class SceneController
     private SceneObject? _floor;
 
     /// <summary>A sofa piece is being dragged, so the camera leaves the pointer alone.</summary>
-    internal bool IsPieceDragged
-    {
-        get
-        {
-            bool isDragging = false;
-            FindDraggedSofaPiece(ref isDragging);
-            return isDragging;
-        }
-    }
+    internal bool IsPieceDragged => SofaEditor.IsPieceDragged;
 
     /// <summary>Chooses the camera's default set and the floor for a catalogue model, then puts the camera at its default zoom and position.</summary>
     public void Set_Camera_StartPose_Floor(NuboModel? model)
     {
-        ApplyDefaultAnimationState(model);
+        AnimationState.ApplyDefaultAnimationState(model);
         if (ViewportCamera.Instance is { } camera)
         {
             if (model is null) camera.SetBasketMode();
@@ -70,14 +62,8 @@ public sealed partial class SceneController
         camera.GotoHalfscreen();
     }
 
-    partial void SetViewportCameraMask(int cullingMask)
+    private void SetViewportCameraMask(int cullingMask)
     {
         if (ViewportCamera.Instance is { } camera) camera.Camera.CullingMask = cullingMask;
     }
-
-    /// <summary>The scene's animation value becomes the model's default one; the viewport control panel carries it out.</summary>
-    partial void ApplyDefaultAnimationState(NuboModel? model);
-
-    /// <summary>Whether a sofa piece is being dragged; the modular editor answers.</summary>
-    partial void FindDraggedSofaPiece(ref bool isDragging);
 }

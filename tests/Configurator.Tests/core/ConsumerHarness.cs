@@ -88,7 +88,7 @@ public sealed class ConsumerHarness : IAsyncDisposable
 
     public bool RunUntil(Func<bool> condition, int maxFrames = MaxFrames) => Host.RunUntilWithTransfers(condition, maxFrames, TransferTimeout);
 
-    public bool RunUntilState(SceneStates state) => RunUntil(() => Controller.State == state);
+    public bool RunUntilState(SceneStates state, int maxFrames = MaxFrames) => RunUntil(() => Controller.State == state, maxFrames);
 
     /// <summary>Runs frames, each after the transfers in flight have arrived.</summary>
     public void RunFrames(int count) => RunUntil(() => false, count);

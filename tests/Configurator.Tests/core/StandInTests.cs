@@ -1,0 +1,60 @@
+using NuboConfigurator;
+using S = NuboConfigurator.SceneStates;
+
+namespace Configurator.Tests.core;
+
+// The parts not built yet answer through stand-ins: each says so once per run and still completes what its caller waits for.
+public class StandInTests
+{
+    private const int FewFrames = 10;
+
+    [Fact]
+    public async Task The_stand_ins_still_registered_are_the_parts_later_work_replaces()
+    {
+        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+
+        Assert.Equal(
+            [SofaEditorStandIn.Name, BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name, PageReloadStandIn.Name, AnimationStateStandIn.Name],
+            harness.Controller.Parts.StandIns);
+    }
+
+    [Fact]
+    public async Task Asking_for_the_pdf_without_the_export_built_still_reaches_the_web_form()
+    {
+        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        harness.Controller.ChangeState(S.ViewingModel);
+        harness.Host.LogRecord.Clear();
+
+        harness.Controller.RequestImagesAndCartForPDF();
+
+        Assert.True(harness.RunUntilState(S.WebForm, FewFrames), $"the state stayed {harness.Controller.State}");
+        // The frame waited for the export's answer also steps the sofa editor of the empty scene.
+        Assert.Equal([StandIn.WarningFor(CartExportStandIn.Name), StandIn.WarningFor(SofaEditorStandIn.Name), StandIn.WarningFor(WebViewsStandIn.Name)],
+            harness.Warnings);
+    }
+
+    [Fact]
+    public async Task A_basket_session_without_the_basket_built_still_reaches_the_basket_editor()
+    {
+        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        harness.Host.LogRecord.Clear();
+
+        harness.Controller.ChangeState(S.BasketLoadNuboModels);
+
+        Assert.True(harness.RunUntilState(S.ViewingModel, FewFrames), $"the state stayed {harness.Controller.State}");
+        Assert.Equal([S.BasketLoadNuboModels, S.BasketDownloadBundles, S.ViewingModel], harness.Trail[^3..]);
+        Assert.Equal([UIModes.BasketEditor], harness.EditorStarts);
+        Assert.Single(harness.Warnings, StandIn.WarningFor(BasketStandIn.Name));
+    }
+
+    [Fact]
+    public async Task A_stand_in_called_every_frame_warns_once_per_run()
+    {
+        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        harness.Host.LogRecord.Clear();
+
+        harness.RunFrames(FewFrames);
+
+        Assert.Equal([StandIn.WarningFor(SofaEditorStandIn.Name)], harness.Warnings);
+    }
+}
