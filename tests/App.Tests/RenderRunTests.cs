@@ -5,6 +5,7 @@ using ReferenceService;
 namespace App.Tests;
 
 // The render command on a headless host: the pictures come from the null backend, the rules of the run are the app's.
+[Collection(HeadlessCollection.Name)]
 public class RenderRunTests
 {
     private const int GpuLimitedSide = 8192;

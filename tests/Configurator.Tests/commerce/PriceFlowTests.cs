@@ -1,5 +1,4 @@
 using System.Web;
-using Configurator.Tests.l10n;
 using Configurator.Tests.scene;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
@@ -8,7 +7,6 @@ using Quillmark.Engine.Net;
 namespace Configurator.Tests.commerce;
 
 /// <summary>Price queries of a real configuration against the reference service.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class PriceFlowTests : IClassFixture<SofaService>
 {
     private const int SettleFrames = 30;

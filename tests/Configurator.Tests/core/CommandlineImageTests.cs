@@ -1,11 +1,9 @@
-using Configurator.Tests.l10n;
 using Configurator.Tests.scene;
 using NuboConfigurator;
 using Quillmark.Engine.Net;
 
 namespace Configurator.Tests.core;
 
-[Collection(LocalizationCollection.Name)]
 public sealed class CommandlineImageTests : IClassFixture<SofaService>
 {
     private const int MaxFrames = 40000;

@@ -1,10 +1,8 @@
-using Configurator.Tests.l10n;
 using NuboConfigurator;
 using S = NuboConfigurator.SceneStates;
 
 namespace Configurator.Tests.core;
 
-[Collection(LocalizationCollection.Name)]
 public class EntryPointGuardTests
 {
     private static readonly Dictionary<string, Action<SceneController>> EntryPoints = new()

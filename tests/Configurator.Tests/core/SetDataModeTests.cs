@@ -1,10 +1,8 @@
-using Configurator.Tests.l10n;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 
 namespace Configurator.Tests.core;
 
-[Collection(LocalizationCollection.Name)]
 public class SetDataModeTests
 {
     private const string LocalAssets = "http://assets.local/bundles/";

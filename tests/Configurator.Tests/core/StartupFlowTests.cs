@@ -1,12 +1,10 @@
 using System.Text.Json.Nodes;
-using Configurator.Tests.l10n;
 using NuboConfigurator;
 using Quillmark.Library.Localization;
 using S = NuboConfigurator.SceneStates;
 
 namespace Configurator.Tests.core;
 
-[Collection(LocalizationCollection.Name)]
 public class StartupFlowTests
 {
     private static readonly S[] SessionToStaticData = [S.GetSessionInfo, S.VersionCheck, S.FetchStaticData, S.LoadNuboModel];

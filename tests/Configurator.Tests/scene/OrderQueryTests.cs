@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Configurator.Tests.l10n;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Library.Localization;
@@ -8,7 +7,6 @@ using static NuboConfigurator.ServerServices.NuboRelationType;
 
 namespace Configurator.Tests.scene;
 
-[Collection(LocalizationCollection.Name)]
 public class OrderQueryTests
 {
     private readonly PieceFixture _scene = new();

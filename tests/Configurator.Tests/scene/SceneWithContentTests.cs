@@ -1,5 +1,4 @@
 using System.Numerics;
-using Configurator.Tests.l10n;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Scene;
@@ -8,7 +7,6 @@ using static NuboConfigurator.ServerServices.NuboRelationType;
 namespace Configurator.Tests.scene;
 
 /// <summary>Rules that need the demo catalogue's colours and the generated templates.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class SceneWithContentTests : IClassFixture<SofaService>
 {
     private const string HeadrestCushion = "6254 hsk";

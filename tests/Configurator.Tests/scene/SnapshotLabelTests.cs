@@ -1,13 +1,11 @@
 using System.Globalization;
 using System.Numerics;
-using Configurator.Tests.l10n;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 
 namespace Configurator.Tests.scene;
 
 /// <summary>The labels of the top image: one per group, and one around them all when there are several.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class SnapshotLabelTests : IClassFixture<SofaService>
 {
     private const float SecondGroupOffset = 6f;

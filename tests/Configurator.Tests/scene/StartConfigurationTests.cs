@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Configurator.Tests.l10n;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Physics;
@@ -10,7 +9,6 @@ using Quillmark.Library.Localization;
 namespace Configurator.Tests.scene;
 
 /// <summary>Every demo model, opened with its default configuration, against the reference service and its content.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class StartConfigurationTests : IClassFixture<SofaService>
 {
     private const float Tolerance = 1e-3f;

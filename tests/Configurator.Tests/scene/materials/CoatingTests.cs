@@ -1,4 +1,3 @@
-using Configurator.Tests.l10n;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Rendering;
@@ -7,7 +6,6 @@ using Quillmark.Engine.Scene;
 namespace Configurator.Tests.scene.materials;
 
 /// <summary>Colours, coatings, arms and finishes on the pieces of demo models, against the reference service.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class CoatingTests : IClassFixture<SofaService>
 {
     private readonly SofaService _service;

@@ -1,11 +1,9 @@
-using Configurator.Tests.l10n;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 
 namespace Configurator.Tests.scene.materials;
 
 /// <summary>The features of the recliner "7924" (Q1–Q3 sizes, Q4 headrest, Q5 lumbar on mini and medi only, Q6 battery, Q7 combined coating).</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class ReclinerFilterTests : IClassFixture<SofaService>
 {
     private readonly SofaService _service;
