@@ -18,11 +18,11 @@ public sealed partial class SceneController
     public string ApiURL => _apiURL;
 
     /// <summary>The asset-bundle base URL with the platform folder.</summary>
-    public string AssetBundleBaseURL => _assetBundleBaseURL;
+    public string AssetBundleBaseURL => _assets.AssetBundleBaseURL;
 
-    public string ThumbsBaseURL => _thumbsBaseURL;
+    public string ThumbsBaseURL => _assets.ThumbsBaseURL;
 
-    public string AssetBundleVersionListURL => _assetBundleVersionListURL;
+    public string AssetBundleVersionListURL => _assets.AssetBundleVersionListURL;
 
     /// <summary>The asset-bundle base of <see cref="DataModes.LocalServer"/>; a scene setting.</summary>
     public string AssetBundleBaseUrlLocal
@@ -42,7 +42,7 @@ public sealed partial class SceneController
     public void SetDataMode(DataModes dataMode)
     {
         _activeDataMode = dataMode;
-        string thumbsBaseURL = _thumbsBaseURL;
+        string thumbsBaseURL = _assets.ThumbsBaseURL;
         switch (dataMode)
         {
             case DataModes.RemoteServer:
@@ -62,8 +62,8 @@ public sealed partial class SceneController
         }
         SetAssetEndpoints(_assetBundleRootURL, thumbsBaseURL);
         Log.Info($"_apiURL: {_apiURL}");
-        Log.Info($"_assetBundleBaseURL: {_assetBundleBaseURL}");
-        Log.Info($"_thumbsBaseURL: {_thumbsBaseURL}");
-        Log.Info($"_assetBundleVersionListURL: {_assetBundleVersionListURL}");
+        Log.Info($"_assetBundleBaseURL: {_assets.AssetBundleBaseURL}");
+        Log.Info($"_thumbsBaseURL: {_assets.ThumbsBaseURL}");
+        Log.Info($"_assetBundleVersionListURL: {_assets.AssetBundleVersionListURL}");
     }
 }

@@ -93,7 +93,7 @@ public sealed partial class SceneController
     public void ClearMemory(bool unloadAllLoadedObjects)
     {
         Debugger.Trace("SceneController:ClearMemory start");
-        UnloadBundlesAndThumbs(unloadAllLoadedObjects);
+        _assets.UnloadBundlesAndThumbs(unloadAllLoadedObjects);
         Basket.ClearBasket();
         WorldRendering.Of(World).ReleaseUnusedResources();
         GC.Collect();
@@ -120,14 +120,6 @@ public sealed partial class SceneController
     }
 
     public void SelectFamilyModel(DisplayModel? familyModel, bool reloadPage) => _selectedFamilyModel = familyModel;
-
-    // The missing-image sprite is kept apart from the loaded thumbnails, so it survives.
-    private void UnloadBundlesAndThumbs(bool unloadAllLoadedObjects)
-    {
-        foreach (AssetBundle bundle in _loadedBundles.Values) bundle.Unload(unloadAllLoadedObjects);
-        _loadedBundles.Clear();
-        _loadedThumbSprites.Clear();
-    }
 
     private static bool HasNoFamily(string modelID) =>
         SofaPrefixesWithoutFamily.Any(prefix => modelID.StartsWith(prefix, StringComparison.Ordinal));

@@ -22,7 +22,7 @@ public sealed partial class SceneController
                 break;
             case SceneStates.FetchStaticData:
                 if (!_connection.IsFetchStaticDataDone) _connection.FetchStaticData();
-                if (!_isDownloadVersionInfoComplete) StartDownloadVersionInfo();
+                if (!_assets.IsVersionInfoDownloaded) StartDownloadVersionInfo();
                 break;
             case SceneStates.SelectModelDebug:
                 DebugMode = DebugModes.SelectModel;
@@ -128,7 +128,7 @@ public sealed partial class SceneController
 
     private void StepFetchStaticData()
     {
-        if (!_connection.IsFetchStaticDataDone || !_isDownloadVersionInfoComplete) return;
+        if (!_connection.IsFetchStaticDataDone || !_assets.IsVersionInfoDownloaded) return;
         if (WaitForCommandlineGenerator)
         {
             WaitForCommandlineGenerator = false;

@@ -41,6 +41,12 @@ public sealed partial class SceneController : Component
     private int _viewportOnlyLayer;
     private float _doubleClickTimer;
 
+    public SceneController()
+    {
+        _assets = new ModelAssets(this);
+        OnStartEditor += mode => CurrentUIMode = mode;
+    }
+
     public static SceneController? Instance => World.CurrentOrNull?.Single<SceneController>();
 
     public SceneStates State => _state;
@@ -77,6 +83,9 @@ public sealed partial class SceneController : Component
     }
 
     public StartupModes StartupMode { get; set; }
+
+    /// <summary>The mode the editor was last started in; holds the UI mode until a UI manager keeps it.</summary>
+    public UIModes CurrentUIMode { get; set; }
 
     public DebugModes DebugMode { get; private set; }
 

@@ -54,7 +54,7 @@ public sealed partial class SceneController : Component
             Log.Error($"SetMaterialType currentElement is null for type:{type}");
             return;
         }
-        NuboColor? color = _colorByQuality.Values.SelectMany(list => list)
+        NuboColor? color = _colors.ColorByQuality.Values.SelectMany(list => list)
             .FirstOrDefault(c => c.Type == materialType && element.HasProperty(c.Category));
         if (color is null) Log.Warning($"GetFirstColorOfType: no color found for type'{type}'");
         SetMaterialColor(model, type, color);
@@ -76,7 +76,7 @@ public sealed partial class SceneController : Component
             Log.Error($"SetMaterialQuality currentElement is null for type:{type}");
             return;
         }
-        NuboColor? color = _colorByQuality.GetValueOrDefault(qualityID)?.FirstOrDefault(c => c.Type == current.Type && element.HasProperty(c.Category));
+        NuboColor? color = _colors.ColorByQuality.GetValueOrDefault(qualityID)?.FirstOrDefault(c => c.Type == current.Type && element.HasProperty(c.Category));
         if (color is null)
         {
             Log.Error($"SetMaterialQuality no colors are supported for qualityID:{qualityID} type:{type}");
@@ -113,14 +113,14 @@ public sealed partial class SceneController : Component
         ArgumentNullException.ThrowIfNull(model);
         NuboElement? element = model.GetElement(type);
         if (element is null || !string.IsNullOrEmpty(element.DefaultColor)) return false;
-        return _colorByQuality.Values.Any(list => list.Any(c => element.HasProperty(c.Category)));
+        return _colors.ColorByQuality.Values.Any(list => list.Any(c => element.HasProperty(c.Category)));
     }
 
     public int GetSupportedMaterialQualityCount(NuboElement element, MaterialTypes bodyMaterialType)
     {
         ArgumentNullException.ThrowIfNull(element);
         if (!string.IsNullOrEmpty(element.DefaultColor)) return 0;
-        return _colorByQuality.Values.Count(list => OffersQuality(list, element, bodyMaterialType));
+        return _colors.ColorByQuality.Values.Count(list => OffersQuality(list, element, bodyMaterialType));
     }
 
     /// <summary>
@@ -131,7 +131,7 @@ public sealed partial class SceneController : Component
     {
         ArgumentNullException.ThrowIfNull(element);
         var qualities = new List<MaterialQualityInfo>();
-        foreach ((string key, List<NuboColor> list) in _colorByQuality)
+        foreach ((string key, List<NuboColor> list) in _colors.ColorByQuality)
         {
             if (!OffersQuality(list, element, bodyMaterialType)) continue;
             NuboColor first = list[0];

@@ -11,7 +11,7 @@ using Quillmark.Library.Assets;
 namespace NuboConfigurator;
 
 /// <summary>The asset bundles and thumbnails a model needs: which to fetch, how they are queued and stored, and which asset shows an element.</summary>
-public sealed partial class SceneController : Component
+public sealed class ModelAssets
 {
     /// <summary>The asset host's folder of desktop bundles.</summary>
     public const string PlatformFolder = "StandaloneWindows/";
@@ -57,6 +57,10 @@ public sealed partial class SceneController : Component
     private string _assetBundleBaseURL = "";
     private string _thumbsBaseURL = "";
     private string _assetBundleVersionListURL = "";
+    private readonly Component _routineOwner;
+
+    /// <param name="routineOwner">Runs the version-list download.</param>
+    public ModelAssets(Component routineOwner) => _routineOwner = routineOwner;
 
     /// <summary>Stands in for a thumbnail that could not be loaded; the built-in missing image unless the scene sets one.</summary>
     public Texture MissingThumb
@@ -82,10 +86,17 @@ public sealed partial class SceneController : Component
 
     public IReadOnlyDictionary<string, AssetBundle> LoadedBundles => _loadedBundles;
 
+    /// <summary>The asset-bundle base URL with the platform folder.</summary>
+    public string AssetBundleBaseURL => _assetBundleBaseURL;
+
+    public string ThumbsBaseURL => _thumbsBaseURL;
+
+    public string AssetBundleVersionListURL => _assetBundleVersionListURL;
+
     private Texture BuiltInMissing => _builtInMissing ??= Texture.Decode(BuiltInResources.ReadAllBytes(BuiltInResources.MissingImagePath)!, BuiltInMissingName)!;
 
     private static DownloadManager Downloads =>
-        DownloadManager.Instance ?? throw new InvalidOperationException($"{nameof(SceneController)}: the scene has no {nameof(DownloadManager)}.");
+        DownloadManager.Instance ?? throw new InvalidOperationException($"{nameof(ModelAssets)}: the scene has no {nameof(DownloadManager)}.");
 
     /// <summary>
     /// Points the asset operations at an asset host: the version list lies in the base folder, the
@@ -252,7 +263,15 @@ public sealed partial class SceneController : Component
         return GetAssetBundleObject<Texture>(colorID + ColorImageSuffix) ?? BuiltInMissing;
     }
 
-    public void StartDownloadVersionInfo() => StartRoutine(DownloadVersionInfo());
+    public void StartDownloadVersionInfo() => _routineOwner.StartRoutine(DownloadVersionInfo());
+
+    /// <summary>Unloads every bundle and forgets every thumbnail; the missing-image sprite is kept apart from them, so it survives.</summary>
+    public void UnloadBundlesAndThumbs(bool unloadAllLoadedObjects)
+    {
+        foreach (AssetBundle bundle in _loadedBundles.Values) bundle.Unload(unloadAllLoadedObjects);
+        _loadedBundles.Clear();
+        _loadedThumbSprites.Clear();
+    }
 
     private IEnumerator DownloadVersionInfo()
     {
