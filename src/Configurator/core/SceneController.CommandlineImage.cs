@@ -37,8 +37,8 @@ public sealed partial class SceneController
     /// <summary>Every piece with scene objects has its colliders and the first total since the viewing state is published.</summary>
     public bool IsReadyForCommandlineImage =>
         _state == SceneStates.ViewingModel
-        && _modelsInScene.Count > 0
-        && _modelsInScene.All(m => !m.HasPendingColliders)
+        && _layout.Pieces.Count > 0
+        && _layout.Pieces.All(m => !m.HasPendingColliders)
         && PriceManager.Instance?.TotalPriceID != _priceIDAtViewing;
 
     /// <summary>
@@ -51,10 +51,10 @@ public sealed partial class SceneController
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(done);
         double deadline = Time.Time + CommandlineImageTimeout;
-        yield return Wait.Until(() => IsReadyForCommandlineImage || _modelsInScene.Count == 0 || Time.Time > deadline);
+        yield return Wait.Until(() => IsReadyForCommandlineImage || _layout.Pieces.Count == 0 || Time.Time > deadline);
         if (!IsReadyForCommandlineImage)
         {
-            done(_modelsInScene.Count == 0 ? NothingToRender : $"the scene was not ready within {CommandlineImageTimeout:0} s");
+            done(_layout.Pieces.Count == 0 ? NothingToRender : $"the scene was not ready within {CommandlineImageTimeout:0} s");
             yield break;
         }
         _writeFailure = null;
@@ -76,9 +76,9 @@ public sealed partial class SceneController
     private IEnumerator Snapshots(string folder)
     {
         if (ViewportCamera.Instance is not { } camera) yield break;
-        bool isSofa = _nuboModel?.IsSofa == true;
-        bool needTopview = _nuboModel?.Category == (int)ModelCategories.Sofas;
-        bool singleSofa = _modelsInScene.Count(m => m.Type == ModelTypes.Main) < 2;
+        bool isSofa = _models.Model?.IsSofa == true;
+        bool needTopview = _models.Model?.Category == (int)ModelCategories.Sofas;
+        bool singleSofa = _layout.Pieces.Count(m => m.Type == ModelTypes.Main) < 2;
         yield return Wait.EndOfFrame;
         IsolateFamilyModel(false);
         camera.CenterSofaSnapshotCameraOnModels();

@@ -30,8 +30,8 @@ public sealed partial class SceneController
     public void LoadAndReplaceModel(string modelID, string? pootType)
     {
         ClearScene();
-        _nuboModel = null;
-        _familyNuboModel = null;
+        _models.Model = null;
+        _models.FamilyModel = null;
         ChangeState(SceneStates.LoadNuboModel);
         // Only the answer to the latest request counts; an older one that arrives late is dropped.
         int request = ++_modelRequest;
@@ -45,7 +45,7 @@ public sealed partial class SceneController
     public void OnNuboModelLoaded(NuboModel? model)
     {
         if (model is null || _state != SceneStates.LoadNuboModel) return;
-        _nuboModel = model;
+        _models.Model = model;
         switch ((ModelCategories)model.Category)
         {
             case ModelCategories.Sofas:
@@ -64,25 +64,25 @@ public sealed partial class SceneController
 
     public void LoadFamilyModel(string modelID)
     {
-        _isFamilyModelQueryInProgress = true;
+        _models.IsFamilyModelQueryInProgress = true;
         _connection.GetModel(modelID, "", OnLoadFamilyModelFinished);
     }
 
     public void OnLoadFamilyModelFinished(NuboModel? model)
     {
-        _familyNuboModel = model;
-        _isFamilyModelQueryInProgress = false;
+        _models.FamilyModel = model;
+        _models.IsFamilyModelQueryInProgress = false;
     }
 
     /// <summary>Destroys every piece and empties the selection; the connection, records, loaded assets and basket stay.</summary>
     public void ClearScene()
     {
         Debugger.Trace("SceneController:ClearScene");
-        foreach (DisplayModel model in _modelsInScene) World.Destroy(model.Owner);
-        _modelsInScene.Clear();
+        foreach (DisplayModel model in _layout.Pieces) World.Destroy(model.Owner);
+        _layout.Clear();
         SofaEditor.DestroySnappingIcons();
-        _selectedModel = null;
-        _selectedFamilyModel = null;
+        _layout.SelectedModel = null;
+        _layout.SelectedFamilyModel = null;
         ZipperBlackMaterial?.SetTexture(NormalMapProperty, null);
         ZipperWhiteMaterial?.SetTexture(NormalMapProperty, null);
         Array.Clear(_lastSelectedColor);
@@ -114,12 +114,12 @@ public sealed partial class SceneController
 
     public void SelectModel(DisplayModel? model, bool reloadPage)
     {
-        bool changed = _selectedModel != model;
-        _selectedModel = model;
+        bool changed = _layout.SelectedModel != model;
+        _layout.SelectedModel = model;
         if (changed && reloadPage) PageReload.ReloadCurrentPage();
     }
 
-    public void SelectFamilyModel(DisplayModel? familyModel, bool reloadPage) => _selectedFamilyModel = familyModel;
+    public void SelectFamilyModel(DisplayModel? familyModel, bool reloadPage) => _layout.SelectedFamilyModel = familyModel;
 
     private static bool HasNoFamily(string modelID) =>
         SofaPrefixesWithoutFamily.Any(prefix => modelID.StartsWith(prefix, StringComparison.Ordinal));
@@ -129,9 +129,9 @@ public sealed partial class SceneController
     {
         SetDefaultScene();
         bool showConfig = _connection.SessionInfo?.showconfig ?? false;
-        bool isSofa = _nuboModel?.IsSofa ?? false;
-        if (_nuboModel is not null && (!isSofa || showConfig)) GenerateStartModel(_nuboModel);
-        if (_modelsInScene.Count > 0) SelectModel(_modelsInScene[0], true);
+        bool isSofa = _models.Model?.IsSofa ?? false;
+        if (_models.Model is not null && (!isSofa || showConfig)) GenerateStartModel(_models.Model);
+        if (_layout.Pieces.Count > 0) SelectModel(_layout.Pieces[0], true);
         InitializeStartConfiguration();
         OnStartEditor?.Invoke(isSofa ? UIModes.SofaEditor : UIModes.SingleModelEditor);
     }

@@ -50,7 +50,7 @@ public sealed partial class SceneController : Component
         _corners.Clear();
         if (CurrentUIMode != UIModes.SofaEditor)
         {
-            result.AddRange(_modelsInScene.Where(m => m.NuboModelID == modelID && !m.SkipPriceAndCartQuery));
+            result.AddRange(_layout.Pieces.Where(m => m.NuboModelID == modelID && !m.SkipPriceAndCartQuery));
             return;
         }
         GatherCorners(modelID);
@@ -73,9 +73,9 @@ public sealed partial class SceneController : Component
     public void GenerateSceneDescription(StringBuilder builder)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        if (_nuboModel is not { IsSofa: true })
+        if (_models.Model is not { IsSofa: true })
         {
-            foreach (DisplayModel piece in _modelsInScene)
+            foreach (DisplayModel piece in _layout.Pieces)
             {
                 builder.Append(piece.GenerateElementDescriptionSinglePiece());
                 AppendExternalCodes(builder, piece);
@@ -84,7 +84,7 @@ public sealed partial class SceneController : Component
             return;
         }
         builder.Append(Loca.Get(SofaSummaryKey)).Append('\n');
-        foreach (DisplayModel piece in _modelsInScene)
+        foreach (DisplayModel piece in _layout.Pieces)
         {
             if (piece.OrderMultiplier > 0) AppendSofaPiece(builder, piece);
         }
@@ -101,7 +101,7 @@ public sealed partial class SceneController : Component
 
     public string GenerateFullModelName()
     {
-        if (_nuboModel is not { } model) return "";
+        if (_models.Model is not { } model) return "";
         string name = Loca.Get(ModelPrefixKey) + " " + model.Description;
         if (model.Category != (int)ModelCategories.Recliner) return name;
         return name + " " + (model.ModelID.StartsWith(SoloGlidePrefix) ? SoloGlide : TwinGlide);
@@ -109,22 +109,22 @@ public sealed partial class SceneController : Component
 
     public string GetPromotext()
     {
-        if (_nuboModel is not { } model) return "";
+        if (_models.Model is not { } model) return "";
         return model.promo_text.Length > 0 ? model.promo_text : Loca.Get(ClassicsInfoKey);
     }
 
     public string GetPriceMessage()
     {
-        if (_nuboModel is not { } model) return "";
+        if (_models.Model is not { } model) return "";
         return model.suggested_retail_price_text.Length > 0 ? model.suggested_retail_price_text : Loca.Get(CurrentPriceKey);
     }
 
     private void GatherCorners(string? modelID)
     {
-        foreach (DisplayModel piece in _modelsInScene) piece.CornerID = -1;
+        foreach (DisplayModel piece in _layout.Pieces) piece.CornerID = -1;
         int cornerID = 1;
         List<DisplayModel> group = GetTempList();
-        foreach (DisplayModel piece in _modelsInScene)
+        foreach (DisplayModel piece in _layout.Pieces)
         {
             if (piece.NuboModelID != modelID || piece.CornerID != -1 || piece.SkipPriceAndCartQuery) continue;
             GatherAttachedModels(false, piece, group);

@@ -28,7 +28,7 @@ public sealed partial class SceneController
                 DebugMode = DebugModes.SelectModel;
                 break;
             case SceneStates.BasketLoadNuboModels:
-                _nuboModel = null;
+                _models.Model = null;
                 SetDefaultScene();
                 ClearMemory(true);
                 Basket.StartSpawnBasketModels(OnBasketModelsSpawned);
@@ -39,12 +39,12 @@ public sealed partial class SceneController
                 break;
             case SceneStates.DownloadBundlesAndSprite:
                 ClearMemory(true);
-                if (_nuboModel is not null) RequestBundles(_nuboModel, true);
-                if (_familyNuboModel is not null) RequestBundles(_familyNuboModel, true);
+                if (_models.Model is not null) RequestBundles(_models.Model, true);
+                if (_models.FamilyModel is not null) RequestBundles(_models.FamilyModel, true);
                 QueueRequestedDownloads();
                 break;
             case SceneStates.DownloadFamilyBundlesAndSprites:
-                if (_familyNuboModel is not null) RequestBundles(_familyNuboModel, true);
+                if (_models.FamilyModel is not null) RequestBundles(_models.FamilyModel, true);
                 QueueRequestedDownloads();
                 break;
             case SceneStates.UploadingImage:
@@ -103,7 +103,7 @@ public sealed partial class SceneController
                 StepFetchStaticData();
                 break;
             case SceneStates.LoadReclinerCushNuboModel:
-                if (!_isFamilyModelQueryInProgress) ChangeState(SceneStates.DownloadBundlesAndSprite);
+                if (!_models.IsFamilyModelQueryInProgress) ChangeState(SceneStates.DownloadBundlesAndSprite);
                 break;
             case SceneStates.BasketDownloadBundles:
             case SceneStates.DownloadBundlesAndSprite:

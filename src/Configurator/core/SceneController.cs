@@ -28,12 +28,8 @@ public sealed partial class SceneController : Component
 
     private SceneStates _state = SceneStates.None;
     private NuboConnection _connection = null!;
-    private NuboModel? _nuboModel;
-    private NuboModel? _familyNuboModel;
-    private readonly List<DisplayModel> _modelsInScene = new();
-    private DisplayModel? _selectedModel;
-    private DisplayModel? _selectedFamilyModel;
-    private bool _isFamilyModelQueryInProgress;
+    private readonly LoadedModels _models = new();
+    private readonly SceneLayout _layout = new();
     private readonly NuboColor?[] _lastSelectedColor = new NuboColor?[(int)NuboRelationType.Count];
     private int _defaultLayer;
     private int _mainModelsLayer;
@@ -53,17 +49,23 @@ public sealed partial class SceneController : Component
 
     public NuboConnection Connection => _connection;
 
-    public NuboModel? NuboModel => _nuboModel;
+    /// <summary>The loaded catalogue and family models.</summary>
+    public LoadedModels LoadedModels => _models;
 
-    public NuboModel? FamilyNuboModel => _familyNuboModel;
+    /// <summary>The pieces in the scene and the selection.</summary>
+    public SceneLayout Layout => _layout;
 
-    public DisplayModel? SelectedModel => _selectedModel;
+    public NuboModel? NuboModel => _models.Model;
 
-    public DisplayModel? SelectedFamilyModel => _selectedFamilyModel;
+    public NuboModel? FamilyNuboModel => _models.FamilyModel;
 
-    public IReadOnlyList<DisplayModel> AllModels => _modelsInScene;
+    public DisplayModel? SelectedModel => _layout.SelectedModel;
 
-    public bool IsModelLimitReached => _modelsInScene.Count >= ModelLimit;
+    public DisplayModel? SelectedFamilyModel => _layout.SelectedFamilyModel;
+
+    public IReadOnlyList<DisplayModel> AllModels => _layout.Pieces;
+
+    public bool IsModelLimitReached => _layout.Pieces.Count >= ModelLimit;
 
     /// <summary>The last colour chosen per relation type.</summary>
     public NuboColor?[] LastSelectedColor => _lastSelectedColor;
@@ -144,7 +146,7 @@ public sealed partial class SceneController : Component
     {
         if (_state <= SceneStates.DownloadFamilyBundlesAndSprites) StepState();
         UpdateSofaSelectionInfo();
-        bool isSingleModel = _nuboModel is not null && !_nuboModel.IsSofa;
+        bool isSingleModel = _models.Model is not null && !_models.Model.IsSofa;
         if (isSingleModel || IsIsolateMode)
         {
             SofaEditor.Suspend();

@@ -17,40 +17,21 @@ public sealed partial class SceneController : Component
 
     public const float DatabasePlacementStep = 90f;
 
-    private const int TempListCount = 4;
-    private const int TempListCapacity = 10;
-
-    private readonly List<List<DisplayModel>> _tempLists = Enumerable.Range(0, TempListCount).Select(_ => new List<DisplayModel>(TempListCapacity)).ToList();
 
     /// <summary>True for the relation types whose element is chosen by its position in the relation's list.</summary>
     public static bool DoesTypeUsesOrderIndex(NuboRelationType type) => DisplayModel.UsesOrderIndex(type);
 
-    public List<DisplayModel> GetTempList()
-    {
-        if (_tempLists.Count == 0) return new List<DisplayModel>(TempListCapacity);
-        List<DisplayModel> list = _tempLists[^1];
-        _tempLists.RemoveAt(_tempLists.Count - 1);
-        return list;
-    }
+    public List<DisplayModel> GetTempList() => _layout.GetTempList();
 
-    public void FreeTempList(List<DisplayModel> list)
-    {
-        ArgumentNullException.ThrowIfNull(list);
-        list.Clear();
-        if (!_tempLists.Contains(list)) _tempLists.Add(list);
-    }
+    public void FreeTempList(List<DisplayModel> list) => _layout.FreeTempList(list);
 
-    /// <summary>
-    /// The group of <paramref name="model"/> (the piece, its top pieces, then the walk to the left and to
-    /// the right, each piece followed by its top pieces), or every piece with <paramref name="allInScene"/>.
-    /// </summary>
     public void GatherAttachedModels(bool allInScene, DisplayModel? model, List<DisplayModel> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         list.Clear();
         if (allInScene)
         {
-            list.AddRange(_modelsInScene);
+            list.AddRange(_layout.Pieces);
             return;
         }
         if (model is null) return;

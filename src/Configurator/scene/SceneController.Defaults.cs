@@ -59,7 +59,7 @@ public sealed partial class SceneController : Component
     {
         ArgumentNullException.ThrowIfNull(model);
         ArgumentNullException.ThrowIfNull(startArticles);
-        bool isSofaScene = _nuboModel?.IsSofa ?? false;
+        bool isSofaScene = _models.Model?.IsSofa ?? false;
         bool isBasketSession = _connection?.SessionInfo?.showbasket ?? false;
         var newModels = new List<DisplayModel>();
         DisplayModel? reference = null;
@@ -81,7 +81,7 @@ public sealed partial class SceneController : Component
                 reference.BasketLine = basketLine;
                 PlaceStartBody(reference, article, isSofaScene, isBasketSession);
                 reference.SetStartElement(NuboRelationType.Body, element, color, anchor);
-                _modelsInScene.Add(reference);
+                _layout.Add(reference);
                 newModels.Add(reference);
             }
             else if (reference is null)
@@ -104,8 +104,8 @@ public sealed partial class SceneController : Component
     /// <summary>The footstool of the scene's first piece, in front of it; null when the scene is empty.</summary>
     public DisplayModel? GenerateDefaultPoef()
     {
-        if (_modelsInScene.Count == 0 || _nuboModel is not { } model) return null;
-        DisplayModel target = _modelsInScene[0];
+        if (_layout.Pieces.Count == 0 || _models.Model is not { } model) return null;
+        DisplayModel target = _layout.Pieces[0];
         DisplayModel poef = SpawnNewModel(model);
         poef.AttachDefaultArticles();
         poef.Transform.Position = Vector3.Zero;
@@ -116,7 +116,7 @@ public sealed partial class SceneController : Component
         PoefMatchDoubleCoating(poef, target);
         MatchWithTarget(poef, target, false);
         poef.GenerateStartModel();
-        _modelsInScene.Add(poef);
+        _layout.Add(poef);
         poef.Type = ModelTypes.Poef;
         _poefDisplayModel = poef;
         return poef;
@@ -140,13 +140,13 @@ public sealed partial class SceneController : Component
     /// <summary>A free piece with <paramref name="bodyElement"/> at <see cref="SpawnPosition"/>, matched with the selection.</summary>
     public DisplayModel? CreateNewSofaModel(NuboElement bodyElement)
     {
-        if (_nuboModel is not { } model) return null;
+        if (_models.Model is not { } model) return null;
         DisplayModel piece = SpawnNewModel(model);
         piece.AttachDefaultArticles();
         piece.SetStartElement(NuboRelationType.Body, bodyElement, piece.GetElementColor(NuboRelationType.Body), ModAnchorTypes.N);
-        MatchWithTarget(piece, _selectedModel, false);
+        MatchWithTarget(piece, _layout.SelectedModel, false);
         piece.GenerateStartModel();
-        _modelsInScene.Add(piece);
+        _layout.Add(piece);
         piece.Transform.Position = SpawnPosition;
         piece.Transform.EulerAngles = new Vector3(0f, StartRotationSofa, 0f);
         ClampSofaBounds(piece);
@@ -176,9 +176,9 @@ public sealed partial class SceneController : Component
         piece.AttachDefaultArticles();
         piece.Transform.Position = new Vector3(0f, CushionPieceHeight, 0f);
         piece.Type = ModelTypes.AccesoireCushions;
-        MatchWithTarget(piece, _selectedModel, false);
+        MatchWithTarget(piece, _layout.SelectedModel, false);
         piece.GenerateStartModel();
-        _modelsInScene.Add(piece);
+        _layout.Add(piece);
         if (model.ModelID == SofaCushionModelID)
         {
             Vector3 euler = piece.Transform.EulerAngles;
@@ -189,22 +189,22 @@ public sealed partial class SceneController : Component
 
     public void RemoveFamilyModel()
     {
-        if (_selectedFamilyModel is null) return;
-        _modelsInScene.Remove(_selectedFamilyModel);
-        World.Destroy(_selectedFamilyModel.Owner);
-        _selectedFamilyModel = null;
+        if (_layout.SelectedFamilyModel is null) return;
+        _layout.Remove(_layout.SelectedFamilyModel);
+        World.Destroy(_layout.SelectedFamilyModel.Owner);
+        _layout.SelectedFamilyModel = null;
     }
 
     /// <summary>Moves every piece so that the main pieces are centred on the origin; an armchair's second piece is its footstool.</summary>
     public void CenterModels()
     {
-        if (_nuboModel?.Category == (int)ModelCategories.Armchairs && _modelsInScene.Count > 0)
+        if (_models.Model?.Category == (int)ModelCategories.Armchairs && _layout.Pieces.Count > 0)
         {
-            DisplayModel first = _modelsInScene[0];
+            DisplayModel first = _layout.Pieces[0];
             first.Transform.Position = Vector3.Zero;
-            if (_modelsInScene.Count > 1)
+            if (_layout.Pieces.Count > 1)
             {
-                DisplayModel second = _modelsInScene[1];
+                DisplayModel second = _layout.Pieces[1];
                 second.Transform.Position = first.PoefModelOffset;
                 if (second.NuboModelID != ArmchairWithoutPoef)
                 {
@@ -214,9 +214,9 @@ public sealed partial class SceneController : Component
             }
         }
         // Pieces built in this frame would have their colliders only at its end; they are measured now.
-        foreach (DisplayModel piece in _modelsInScene) piece.BuildPendingColliders();
+        foreach (DisplayModel piece in _layout.Pieces) piece.BuildPendingColliders();
         CalculateSofaCenter(out Vector3 center, out _);
-        foreach (DisplayModel piece in _modelsInScene) piece.Transform.Position -= new Vector3(center.X, 0f, center.Z);
+        foreach (DisplayModel piece in _layout.Pieces) piece.Transform.Position -= new Vector3(center.X, 0f, center.Z);
         MarkFloorShadowDirty();
     }
 
@@ -224,7 +224,7 @@ public sealed partial class SceneController : Component
     public void CalculateSofaCenter(out Vector3 center, out Vector2 size)
     {
         List<DisplayModel> mains = GetTempList();
-        foreach (DisplayModel piece in _modelsInScene)
+        foreach (DisplayModel piece in _layout.Pieces)
         {
             if (piece.Type == ModelTypes.Main) mains.Add(piece);
         }
@@ -235,7 +235,7 @@ public sealed partial class SceneController : Component
     /// <summary>Remembers the colours of the scene per slot; the last piece's win.</summary>
     public void SaveDefaultElementsAndColors()
     {
-        foreach (DisplayModel piece in _modelsInScene)
+        foreach (DisplayModel piece in _layout.Pieces)
         {
             for (int slot = 0; slot < DisplayModel.SlotCount; slot++) _lastSelectedColor[slot] = piece.GetElementColor((NuboRelationType)slot);
         }
@@ -257,13 +257,13 @@ public sealed partial class SceneController : Component
 
     private void SpawnFamilyModel()
     {
-        if (_familyNuboModel is null) return;
-        DisplayModel piece = SpawnNewModel(_familyNuboModel);
+        if (_models.FamilyModel is null) return;
+        DisplayModel piece = SpawnNewModel(_models.FamilyModel);
         SelectFamilyModel(piece, false);
         piece.AttachDefaultArticles();
         piece.Transform.Position = new Vector3(0f, CushionPieceHeight, 0f);
         piece.GenerateStartModel();
-        _modelsInScene.Add(piece);
+        _layout.Add(piece);
     }
 
     private void MarkFloorShadowDirty() => FloorShadowCamera.MakeDirty(World);
@@ -320,7 +320,7 @@ public sealed partial class SceneController : Component
         NuboModel model = baseModel.NuboModel ?? throw new ArgumentException("The base piece has no model.", nameof(baseModel));
         DisplayModel piece = SpawnNewModel(model);
         piece.AttachDefaultArticles();
-        _modelsInScene.Add(piece);
+        _layout.Add(piece);
         piece.SetStartElement(NuboRelationType.Body, bodyElement, baseModel.GetElementColor(NuboRelationType.Body), ModAnchorTypes.N);
         MatchWithTarget(piece, baseModel, true);
         piece.GenerateStartModel();

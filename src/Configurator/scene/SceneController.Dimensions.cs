@@ -70,9 +70,9 @@ public sealed partial class SceneController : Component
     /// <summary>The piece a page of that kind edits, or null.</summary>
     public DisplayModel? GetModel(ModelTypes modelType) => modelType switch
     {
-        ModelTypes.Main => _selectedModel,
-        ModelTypes.Headrest => _selectedModel?.GetFirstOElementModel(),
-        ModelTypes.AccesoireCushions => _selectedFamilyModel,
+        ModelTypes.Main => _layout.SelectedModel,
+        ModelTypes.Headrest => _layout.SelectedModel?.GetFirstOElementModel(),
+        ModelTypes.AccesoireCushions => _layout.SelectedFamilyModel,
         ModelTypes.Poef => PoefModel,
         _ => null,
     };
@@ -80,10 +80,10 @@ public sealed partial class SceneController : Component
     private void UpdateSofaSelectionInfo()
     {
         List<DisplayModel> group = GetTempList();
-        GatherAttachedModels(false, _selectedModel, group);
+        GatherAttachedModels(false, _layout.SelectedModel, group);
         int groupCount = group.Count(m => m.Type == ModelTypes.Main);
         FreeTempList(group);
-        DoesSelectionIncludeAllSofaElements = groupCount == _modelsInScene.Count(m => m.Type == ModelTypes.Main);
+        DoesSelectionIncludeAllSofaElements = groupCount == _layout.Pieces.Count(m => m.Type == ModelTypes.Main);
     }
 
     /// <summary>
@@ -94,11 +94,11 @@ public sealed partial class SceneController : Component
     {
         _selectionCount = 0;
         SelectionDimensions?.Hide();
-        if (_selectedModel is null) return;
+        if (_layout.SelectedModel is null) return;
         List<DisplayModel> selection = GetTempList();
         bool wholeGroup = isARMode || (isSectionActive && CurrentUIMode != UIModes.BasketEditor);
-        if (wholeGroup) GatherAttachedModels(false, _selectedModel, selection);
-        else selection.Add(_selectedModel);
+        if (wholeGroup) GatherAttachedModels(false, _layout.SelectedModel, selection);
+        else selection.Add(_layout.SelectedModel);
         _selectionCount = selection.Count;
         if (GetCornerDimensions(selection, out Vector3 center, out Vector2 size, out Vector2 displaySize)) SelectionDimensions?.Set(true, center, size, displaySize);
         FreeTempList(selection);
@@ -111,7 +111,7 @@ public sealed partial class SceneController : Component
         if (SceneCanvasTopSnapshot is null || PdfDimensionPrefab is null) return;
         int groupCount = 0;
         List<DisplayModel> group = GetTempList();
-        foreach (DisplayModel model in _modelsInScene)
+        foreach (DisplayModel model in _layout.Pieces)
         {
             if (model.Type != ModelTypes.Main || model.DimensionPanel is not null) continue;
             GatherAttachedModels(false, model, group);
@@ -130,7 +130,7 @@ public sealed partial class SceneController : Component
     {
         if (_topSnapshotTotalDimensions is not null) World.Destroy(_topSnapshotTotalDimensions.Owner);
         _topSnapshotTotalDimensions = null;
-        foreach (DisplayModel model in _modelsInScene)
+        foreach (DisplayModel model in _layout.Pieces)
         {
             World.Destroy(model.DimensionPanel);
             model.DimensionPanel = null;
@@ -141,7 +141,7 @@ public sealed partial class SceneController : Component
     {
         TotalDimensions?.Hide();
         List<DisplayModel> placed = GetTempList();
-        placed.AddRange(_modelsInScene.Where(m => m.Type == ModelTypes.Main && m.BasketMode == BasketModes.Placed));
+        placed.AddRange(_layout.Pieces.Where(m => m.Type == ModelTypes.Main && m.BasketMode == BasketModes.Placed));
         if (placed.Count != _selectionCount && GetSofaBounds(placed, out Vector3 center, out Vector2 size)) TotalDimensions?.Set(true, center, size);
         FreeTempList(placed);
     }
@@ -150,7 +150,7 @@ public sealed partial class SceneController : Component
     {
         _topSnapshotTotalDimensions = World.Instantiate(template.Owner).GetComponent<DimensionPanel>()!;
         List<DisplayModel> mains = GetTempList();
-        mains.AddRange(_modelsInScene.Where(m => m.Type == ModelTypes.Main));
+        mains.AddRange(_layout.Pieces.Where(m => m.Type == ModelTypes.Main));
         if (mains.All(m => GetSofaMinMax(m, out _, out _)) && GetSofaBounds(mains, out Vector3 center, out Vector2 size))
         {
             _topSnapshotTotalDimensions.Transform.SetParent(canvas.Transform, keepWorldPose: false);

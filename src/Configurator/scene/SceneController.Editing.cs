@@ -32,11 +32,11 @@ public sealed partial class SceneController : Component
         _isStartConfiguration = false;
         DestroyAllOElementsFromCorner(model);
         if (_poefDisplayModel == model) _poefDisplayModel = null;
-        _modelsInScene.Remove(model);
+        _layout.Remove(model);
         model.Owner.SetActive(false);
         model.Unlink();
         World.Destroy(model.Owner);
-        if (_selectedModel == model) SelectModel(_modelsInScene.Count > 0 ? _modelsInScene[0] : null, true);
+        if (_layout.SelectedModel == model) SelectModel(_layout.Pieces.Count > 0 ? _layout.Pieces[0] : null, true);
         MarkFloorShadowDirty();
     }
 }

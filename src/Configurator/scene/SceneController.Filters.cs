@@ -64,9 +64,9 @@ public sealed partial class SceneController : Component
             var filter = new FilterInfo
             {
                 CodeName = _filterCodeNames[i],
-                Name = ModelText(_nuboModel?.AvailableFilters, i),
-                Info = ModelText(_nuboModel?.AvailableFiltersInfo, i),
-                Type = FilterTypeOf(_nuboModel?.AvailableFilterTypes is { } kinds && i < kinds.Count ? kinds[i] : null),
+                Name = ModelText(_models.Model?.AvailableFilters, i),
+                Info = ModelText(_models.Model?.AvailableFiltersInfo, i),
+                Type = FilterTypeOf(_models.Model?.AvailableFilterTypes is { } kinds && i < kinds.Count ? kinds[i] : null),
             };
             _availableFilters[i] = filter;
             if (filter.Name.Length == 0) continue;
@@ -78,8 +78,8 @@ public sealed partial class SceneController : Component
             };
             list.Add(filter);
         }
-        if (HeadrestFilterModels.Contains(_nuboModel?.ModelID) && _comfortFilterList.Count > 0) _comfortFilterList[0].Type = FilterTypes.Headrest;
-        if (_nuboModel is { IsSofa: false } && _selectedModel?.GetElement(NuboRelationType.Body) is { } body)
+        if (HeadrestFilterModels.Contains(_models.Model?.ModelID) && _comfortFilterList.Count > 0) _comfortFilterList[0].Type = FilterTypes.Headrest;
+        if (_models.Model is { IsSofa: false } && _layout.SelectedModel?.GetElement(NuboRelationType.Body) is { } body)
         {
             for (int i = 0; i < FilterCount; i++) _activeFilters[i] = body.HasProperty(_filterCodeNames[i]);
         }
@@ -175,7 +175,7 @@ public sealed partial class SceneController : Component
             return;
         }
         NuboElement match = _reclinerFilteredBodies[0];
-        if (_nuboModel is { } catalogue && catalogue.HasDoubleCoating(model.GetElement(NuboRelationType.Body)?.ElementId))
+        if (_models.Model is { } catalogue && catalogue.HasDoubleCoating(model.GetElement(NuboRelationType.Body)?.ElementId))
         {
             string? doubleID = catalogue.ChangeCoating(match.ElementId, SofaCoatingType.DubbeleBekleding);
             if (doubleID != match.ElementId) match = ElementLookup.GetElementFromElementID(catalogue, doubleID, showWarning: true) ?? match;
@@ -263,7 +263,7 @@ public sealed partial class SceneController : Component
 
     private IEnumerable<NuboElement> Bodies()
     {
-        if (_nuboModel is not { } model) yield break;
+        if (_models.Model is not { } model) yield break;
         foreach (string bodyID in model.Relations.Keys)
         {
             if (ElementLookup.GetElementFromElementID(model, bodyID, showWarning: true) is { } body) yield return body;

@@ -166,7 +166,7 @@ public sealed partial class SceneController : Component
 
     public void InitializeDoubleCoating()
     {
-        if (_nuboModel is not { } model) return;
+        if (_models.Model is not { } model) return;
         model.HasDoubleCoatingElements = model.AvailableElements.Any(e => model.HasDoubleCoating(e.ElementId));
     }
 
@@ -212,8 +212,8 @@ public sealed partial class SceneController : Component
     /// <summary>The accessory cushion takes the body colour of the selected piece.</summary>
     public void SetCushionMaterialToMatchReclinerBody()
     {
-        if (_selectedFamilyModel is null || _selectedModel is null) return;
-        _selectedFamilyModel.OnChangeElementColor(NuboRelationType.Body, _selectedModel.GetElementColor(NuboRelationType.Body));
+        if (_layout.SelectedFamilyModel is null || _layout.SelectedModel is null) return;
+        _layout.SelectedFamilyModel.OnChangeElementColor(NuboRelationType.Body, _layout.SelectedModel.GetElementColor(NuboRelationType.Body));
     }
 
     private static bool OffersQuality(List<NuboColor> list, NuboElement element, MaterialTypes materialType) =>

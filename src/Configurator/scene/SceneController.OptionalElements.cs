@@ -28,7 +28,7 @@ public sealed partial class SceneController : Component
         headrest.OrderMultiplier = startCount;
         headrest.Type = ModelTypes.Headrest;
         headrest.ValidateAll();
-        _modelsInScene.Add(headrest);
+        _layout.Add(headrest);
         List<DisplayModel> group = GetTempList();
         GatherAttachedModels(false, referenceModel, group);
         int capacity = 0;
@@ -49,7 +49,7 @@ public sealed partial class SceneController : Component
         ArgumentNullException.ThrowIfNull(referenceModel);
         if (referenceModel.GetOElementModel(oElementID) is { } headrest)
         {
-            _modelsInScene.Remove(headrest);
+            _layout.Remove(headrest);
             List<DisplayModel> group = GetTempList();
             GatherAttachedModels(false, referenceModel, group);
             foreach (DisplayModel piece in group) piece.RemoveOElementModel(headrest);
@@ -64,7 +64,7 @@ public sealed partial class SceneController : Component
         ArgumentNullException.ThrowIfNull(referenceModel);
         foreach (DisplayModel headrest in referenceModel.OElementModels.ToArray())
         {
-            _modelsInScene.Remove(headrest);
+            _layout.Remove(headrest);
             World.Destroy(headrest.Owner);
         }
         List<DisplayModel> group = GetTempList();
@@ -86,7 +86,7 @@ public sealed partial class SceneController : Component
     }
 
     public DisplayModel? GetModelThatUsesHeadrest(DisplayModel headrest) =>
-        _modelsInScene.FirstOrDefault(piece => piece.OElementModels.Contains(headrest));
+        _layout.Pieces.FirstOrDefault(piece => piece.OElementModels.Contains(headrest));
 
     /// <summary>Shows, over the group's pieces in order, as many cushion meshes as each optional element is ordered.</summary>
     public void UpdateCornerOElementVisuals(DisplayModel? referenceModel)

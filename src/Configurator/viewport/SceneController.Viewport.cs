@@ -40,7 +40,7 @@ public sealed partial class SceneController
     public void IsolateFamilyModel(bool enable)
     {
         IsIsolateMode = enable;
-        Set_Camera_StartPose_Floor(enable ? _familyNuboModel : _nuboModel);
+        Set_Camera_StartPose_Floor(enable ? _models.FamilyModel : _models.Model);
     }
 
     /// <summary>Activates or deactivates the scene's floor object when there is one.</summary>
@@ -56,7 +56,7 @@ public sealed partial class SceneController
     /// </summary>
     public void SetEditorStartCameraPose()
     {
-        Set_Camera_StartPose_Floor(_nuboModel);
+        Set_Camera_StartPose_Floor(_models.Model);
         if (ViewportCamera.Instance is not { } camera) return;
         camera.SetDefaultRotationAndZoom();
         camera.GotoHalfscreen();

@@ -98,8 +98,7 @@ public class OrderQueryTests
         Assert.Equal(Loca.Get(SceneController.ClassicsInfoKey), _scene.Controller.GetPromotext());
     }
 
-    private void SetSceneModel(NuboModel model) =>
-        typeof(SceneController).GetField("_nuboModel", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(_scene.Controller, model);
+    private void SetSceneModel(NuboModel model) => _scene.Controller.LoadedModels.Model = model;
 
     private static void SetExternalCode(NuboElement element, string code) =>
         typeof(NuboElement).GetProperty(nameof(NuboElement.ExternalCode))!.SetValue(element, code);
