@@ -1,4 +1,5 @@
 using System.Numerics;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Physics;
@@ -127,8 +128,7 @@ public class CornerGroupTests
     [Fact]
     public void A_piece_square_to_the_axes_is_measured_by_its_catalogue_size()
     {
-        NuboModel sized = PieceFixture.Model("9102", ModelCategories.Sofas, ("9102 x", "B: 9102 p"));
-        SetSize(PieceFixture.Element(sized, "9102 x"), 2f, 1f);
+        NuboModel sized = new ModelRecord("9102", ModelCategories.Sofas).WithBody("9102 x", "B: 9102 p").WithSize("9102 x", 2f, 1f).Build();
         DisplayModel piece = _scene.Piece(sized, "9102 x");
         piece.Transform.EulerAngles = new Vector3(0f, 92f, 0f);
         Box(piece, new Vector3(1f, 0f, 1f), new Vector3(0.5f, 1f, 0.5f));
@@ -143,11 +143,5 @@ public class CornerGroupTests
     {
         SceneObject box = piece.World.CreateObject("box", piece.Transform);
         box.AddComponent(new BoxCollider { Center = localCenter, Size = size });
-    }
-
-    private static void SetSize(NuboElement element, float width, float depth)
-    {
-        typeof(NuboElement).GetProperty(nameof(NuboElement.Width))!.SetValue(element, width);
-        typeof(NuboElement).GetProperty(nameof(NuboElement.Depth))!.SetValue(element, depth);
     }
 }

@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using static NuboConfigurator.ServerServices.NuboRelationType;
@@ -27,8 +28,7 @@ public class DisplayModelValidationTests
     [Fact]
     public void A_modular_model_keeps_its_empty_body()
     {
-        NuboModel modular = PieceFixture.Model("9002", ModelCategories.Sofas, ("9002 m1", "B: 9002 pt"));
-        typeof(NuboModel).GetProperty(nameof(NuboModel.modconfig))!.SetValue(modular, true);
+        NuboModel modular = new ModelRecord("9002", ModelCategories.Sofas).WithBody("9002 m1", "B: 9002 pt").Modular().Build();
 
         DisplayModel piece = _scene.Piece(modular, "9002 m1");
 

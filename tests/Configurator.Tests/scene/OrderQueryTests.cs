@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Library.Localization;
@@ -66,9 +67,8 @@ public class OrderQueryTests
     [Fact]
     public void A_sofa_is_summarised_with_counts_colour_endings_and_article_codes()
     {
-        NuboModel coded = PieceFixture.Model("9202", ModelCategories.Sofas, ("9202 3z", "B: 9202 pt"));
-        SetExternalCode(PieceFixture.Element(coded, "9202 3z"), "A-17");
-        SetExternalCode(PieceFixture.Element(coded, "9202 pt"), "B-2");
+        NuboModel coded = new ModelRecord("9202", ModelCategories.Sofas).WithBody("9202 3z", "B: 9202 pt")
+            .WithExternalCode("9202 3z", "A-17").WithExternalCode("9202 pt", "B-2").Build();
         SetSceneModel(coded);
         DisplayModel piece = _scene.Piece(coded, "9202 3z", (Foot, "9202 pt"));
         piece.OrderMultiplier = 3;
@@ -99,7 +99,4 @@ public class OrderQueryTests
     }
 
     private void SetSceneModel(NuboModel model) => _scene.Controller.LoadedModels.Model = model;
-
-    private static void SetExternalCode(NuboElement element, string code) =>
-        typeof(NuboElement).GetProperty(nameof(NuboElement.ExternalCode))!.SetValue(element, code);
 }

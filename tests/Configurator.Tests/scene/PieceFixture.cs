@@ -3,7 +3,7 @@ using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Scene;
-using Quillmark.Library.Json;
+using Configurator.Tests.harness;
 
 namespace Configurator.Tests.scene;
 
@@ -32,33 +32,8 @@ public sealed class PieceFixture
     /// A model whose bodies carry relations written as "B: f1, f2; C: a1" (relation code, element ids);
     /// every element named anywhere is available, described by its id.
     /// </summary>
-    public static NuboModel Model(string modelID, ModelCategories category, params (string Body, string Relations)[] bodies)
-    {
-        var ids = new List<string>();
-        var bodyList = new JsonArray();
-        foreach ((string body, string relations) in bodies)
-        {
-            ids.Add(body);
-            var relationList = new JsonArray();
-            foreach (string relation in relations.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            {
-                string[] parts = relation.Split(':', 2, StringSplitOptions.TrimEntries);
-                var elements = new JsonArray();
-                foreach (string id in parts[1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                {
-                    ids.Add(id);
-                    elements.Add(new JsonObject { ["elementid"] = id });
-                }
-                relationList.Add(new JsonObject { ["relid"] = parts[0], ["optional"] = "N", ["elements"] = elements });
-            }
-            bodyList.Add(new JsonObject { ["elementid"] = body, ["relations"] = relationList });
-        }
-        var model = new NuboModel();
-        model.SetHeaderFields(new JsonObject { ["modelid"] = modelID, ["categoryid"] = (int)category });
-        model.SetAvailableElements(ids.Distinct().Select(id => new NuboElement(new JsonObject { ["elementid"] = id, ["description"] = id })).ToList());
-        model.SetRelations(new JsonObject { ["A-elements"] = bodyList });
-        return model;
-    }
+    public static NuboModel Model(string modelID, ModelCategories category, params (string Body, string Relations)[] bodies) =>
+        new ModelRecord(modelID, category).WithBodies(bodies).Build();
 
     public static NuboElement Element(NuboModel model, string id) => ElementLookup.GetElementFromElementID(model, id, showWarning: false)!;
 
