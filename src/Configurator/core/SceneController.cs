@@ -27,7 +27,7 @@ public sealed partial class SceneController : Component
     private const float DoubleClickTimerStart = 1f;
 
     private SceneStates _state = SceneStates.None;
-    private NuboConnection _connection = null!;
+    private readonly NuboConnection _connection = new();
     private readonly LoadedModels _models = new();
     private readonly SceneLayout _layout = new();
     private readonly NuboColor?[] _lastSelectedColor = new NuboColor?[(int)NuboRelationType.Count];
@@ -40,6 +40,8 @@ public sealed partial class SceneController : Component
     public SceneController()
     {
         _assets = new ModelAssets(this);
+        _cornerGroups = new CornerGroups(_layout);
+        _filters = new FeatureFilters(_models, _layout, _cornerGroups, _connection);
         OnStartEditor += mode => CurrentUIMode = mode;
     }
 
@@ -135,7 +137,6 @@ public sealed partial class SceneController : Component
         _mainModelsLayer = World.Layers.IndexOf(MainModelsLayerName);
         _cushionModelsLayer = World.Layers.IndexOf(CushionModelsLayerName);
         _viewportOnlyLayer = World.Layers.IndexOf(ViewportOnlyLayerName);
-        _connection = new NuboConnection();
         DebugMode = DebugModes.None;
         _state = SceneStates.None;
         SetDataMode(StartDataMode);

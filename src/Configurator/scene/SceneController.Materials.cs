@@ -36,13 +36,13 @@ public sealed partial class SceneController : Component
     public Material? GetRalMaterial(string? ralMaterialID) => _materialsRAL.FirstOrDefault(m => m.Name == ralMaterialID);
 
     public void SetCornerMaterialType(bool isAllInScene, DisplayModel model, NuboRelationType type, MaterialTypes materialType) =>
-        ForGroup(isAllInScene, model, piece => SetMaterialType(piece, type, materialType));
+        _cornerGroups.ForEachInGroup(isAllInScene, model, piece => SetMaterialType(piece, type, materialType));
 
     public void SetCornerMaterialQuality(bool isAllInScene, DisplayModel model, NuboRelationType type, string qualityID) =>
-        ForGroup(isAllInScene, model, piece => SetMaterialQuality(piece, type, qualityID));
+        _cornerGroups.ForEachInGroup(isAllInScene, model, piece => SetMaterialQuality(piece, type, qualityID));
 
     public void SetCornerMaterialColor(bool isAllInScene, DisplayModel model, NuboRelationType type, NuboColor? color) =>
-        ForGroup(isAllInScene, model, piece => SetMaterialColor(piece, type, color));
+        _cornerGroups.ForEachInGroup(isAllInScene, model, piece => SetMaterialColor(piece, type, color));
 
     /// <summary>The first colour of that upholstery type the slot's element supports, in table order; with none, validation picks one.</summary>
     public void SetMaterialType(DisplayModel model, NuboRelationType type, MaterialTypes materialType)
@@ -143,14 +143,14 @@ public sealed partial class SceneController : Component
     }
 
     public void SetCornerCoatingType(bool isAllInScene, DisplayModel model, SofaCoatingType type) =>
-        ForGroup(isAllInScene, model, piece => ChangeSceneCoatingType(piece, type));
+        _cornerGroups.ForEachInGroup(isAllInScene, model, piece => ChangeSceneCoatingType(piece, type));
 
     /// <summary>Puts the body's variant with the other coating into the piece.</summary>
     public void ChangeSceneCoatingType(DisplayModel model, SofaCoatingType type)
     {
         ArgumentNullException.ThrowIfNull(model);
         if (model.GetElement(NuboRelationType.Body) is not { } body || model.NuboModel is not { } catalogue) return;
-        SwapBody(model, catalogue, catalogue.ChangeCoating(body.ElementId, type));
+        BodyVariants.Swap(model, catalogue, catalogue.ChangeCoating(body.ElementId, type));
     }
 
     /// <summary>A double-coated body whose two coatings have the same colour becomes single-coated.</summary>
@@ -160,7 +160,7 @@ public sealed partial class SceneController : Component
         NuboRelationType second = model.SecondCoatingRelation;
         if (model.GetElement(NuboRelationType.Body) is not { } body || model.GetElement(second) is null || model.NuboModel is not { } catalogue) return;
         if (model.GetElementColorID(NuboRelationType.Body) != model.GetElementColorID(second)) return;
-        SwapBody(model, catalogue, catalogue.ChangeCoating(body.ElementId, SofaCoatingType.EnkeleBekleding));
+        BodyVariants.Swap(model, catalogue, catalogue.ChangeCoating(body.ElementId, SofaCoatingType.EnkeleBekleding));
     }
 
 
@@ -177,14 +177,14 @@ public sealed partial class SceneController : Component
     }
 
     public void SetCornerMobileArmType(bool isAllInScene, DisplayModel model, MobileArmType type) =>
-        ForGroup(isAllInScene, model, piece => ChangeMobileArmType(piece, type));
+        _cornerGroups.ForEachInGroup(isAllInScene, model, piece => ChangeMobileArmType(piece, type));
 
     /// <summary>Puts the body's variant with fixed or mobile arms into the piece.</summary>
     public void ChangeMobileArmType(DisplayModel model, MobileArmType type)
     {
         ArgumentNullException.ThrowIfNull(model);
         if (model.GetElement(NuboRelationType.Body) is not { } body || model.NuboModel is not { } catalogue) return;
-        SwapBody(model, catalogue, MakeMobileArmsName(model, body, type));
+        BodyVariants.Swap(model, catalogue, MakeMobileArmsName(model, body, type));
     }
 
     public static bool HasMobileArms(DisplayModel? model, NuboElement? element) => element?.mobielvast == MobileArmsCode;
@@ -218,18 +218,4 @@ public sealed partial class SceneController : Component
 
     private static bool OffersQuality(List<NuboColor> list, NuboElement element, MaterialTypes materialType) =>
         list.Any(c => c.Type == materialType && element.HasProperty(c.Category));
-
-    private static void SwapBody(DisplayModel model, NuboModel catalogue, string? bodyID)
-    {
-        NuboElement? element = ElementLookup.GetElementFromElementID(catalogue, bodyID, showWarning: true);
-        if (element is not null) model.OnChangeElement(NuboRelationType.Body, element, ModAnchorTypes.N);
-    }
-
-    private void ForGroup(bool isAllInScene, DisplayModel model, Action<DisplayModel> operation)
-    {
-        List<DisplayModel> group = GetTempList();
-        GatherAttachedModels(isAllInScene, model, group);
-        foreach (DisplayModel piece in group) operation(piece);
-        FreeTempList(group);
-    }
 }

@@ -4,9 +4,11 @@ using Quillmark.Engine.Scene;
 
 namespace NuboConfigurator;
 
-// The yes/no features of a recliner or armchair model: which are offered, which the user wants, and the
-// body whose features match them exactly. Also the relax foot that follows the size and the sofa option.
-public sealed partial class SceneController : Component
+/// <summary>
+/// The yes/no features of a recliner or armchair model: which are offered, which the user wants, and the
+/// body whose features match them exactly. Also the relax foot that follows the size and the sofa option.
+/// </summary>
+public sealed class FeatureFilters(LoadedModels models, SceneLayout layout, CornerGroups groups, NuboConnection connection)
 {
     public const int FilterCount = 7;
 
@@ -48,7 +50,6 @@ public sealed partial class SceneController : Component
 
     public FilterInfo? HeadrestFilter => HasHeadrestOption ? _comfortFilterList[0] : null;
 
-
     /// <summary>Builds the feature table of the loaded model and takes the start feature set from the selected body.</summary>
     public void InitializeFilters()
     {
@@ -64,9 +65,9 @@ public sealed partial class SceneController : Component
             var filter = new FilterInfo
             {
                 CodeName = _filterCodeNames[i],
-                Name = ModelText(_models.Model?.AvailableFilters, i),
-                Info = ModelText(_models.Model?.AvailableFiltersInfo, i),
-                Type = FilterTypeOf(_models.Model?.AvailableFilterTypes is { } kinds && i < kinds.Count ? kinds[i] : null),
+                Name = ModelText(models.Model?.AvailableFilters, i),
+                Info = ModelText(models.Model?.AvailableFiltersInfo, i),
+                Type = FilterTypeOf(models.Model?.AvailableFilterTypes is { } kinds && i < kinds.Count ? kinds[i] : null),
             };
             _availableFilters[i] = filter;
             if (filter.Name.Length == 0) continue;
@@ -78,8 +79,8 @@ public sealed partial class SceneController : Component
             };
             list.Add(filter);
         }
-        if (HeadrestFilterModels.Contains(_models.Model?.ModelID) && _comfortFilterList.Count > 0) _comfortFilterList[0].Type = FilterTypes.Headrest;
-        if (_models.Model is { IsSofa: false } && _layout.SelectedModel?.GetElement(NuboRelationType.Body) is { } body)
+        if (HeadrestFilterModels.Contains(models.Model?.ModelID) && _comfortFilterList.Count > 0) _comfortFilterList[0].Type = FilterTypes.Headrest;
+        if (models.Model is { IsSofa: false } && layout.SelectedModel?.GetElement(NuboRelationType.Body) is { } body)
         {
             for (int i = 0; i < FilterCount; i++) _activeFilters[i] = body.HasProperty(_filterCodeNames[i]);
         }
@@ -175,7 +176,7 @@ public sealed partial class SceneController : Component
             return;
         }
         NuboElement match = _reclinerFilteredBodies[0];
-        if (_models.Model is { } catalogue && catalogue.HasDoubleCoating(model.GetElement(NuboRelationType.Body)?.ElementId))
+        if (models.Model is { } catalogue && catalogue.HasDoubleCoating(model.GetElement(NuboRelationType.Body)?.ElementId))
         {
             string? doubleID = catalogue.ChangeCoating(match.ElementId, SofaCoatingType.DubbeleBekleding);
             if (doubleID != match.ElementId) match = ElementLookup.GetElementFromElementID(catalogue, doubleID, showWarning: true) ?? match;
@@ -198,7 +199,7 @@ public sealed partial class SceneController : Component
         ArgumentNullException.ThrowIfNull(model);
         string? footID = model.GetElement(NuboRelationType.Foot)?.ElementId;
         if (footID is null) return null;
-        return _connection.RelaxFeetRelations?.FirstOrDefault(f => f.Mini == footID || f.Medi == footID || f.Maxi == footID);
+        return connection.RelaxFeetRelations?.FirstOrDefault(f => f.Mini == footID || f.Medi == footID || f.Maxi == footID);
     }
 
     /// <summary>Puts the record's foot of the size the feature names into the piece; a size not named mini, medi or maxi leaves the foot.</summary>
@@ -233,11 +234,11 @@ public sealed partial class SceneController : Component
 
     /// <summary>Puts the body's variant with or without the option into every piece of the group (or scene).</summary>
     public void SetSofaOption(bool isAllInScene, DisplayModel referenceModel, bool isOn) =>
-        ForGroup(isAllInScene, referenceModel, piece =>
+        groups.ForEachInGroup(isAllInScene, referenceModel, piece =>
         {
             if (piece.GetElement(NuboRelationType.Body) is not { } body || piece.NuboModel is not { } catalogue) return;
             string? variant = isOn ? body.OptionVariantOn : body.OptionVariantOff;
-            if (!string.IsNullOrEmpty(variant)) SwapBody(piece, catalogue, variant);
+            if (!string.IsNullOrEmpty(variant)) BodyVariants.Swap(piece, catalogue, variant);
         });
 
     private static string ModelText(IReadOnlyList<string>? texts, int index) => texts is not null && index < texts.Count ? texts[index] : "";
@@ -263,7 +264,7 @@ public sealed partial class SceneController : Component
 
     private IEnumerable<NuboElement> Bodies()
     {
-        if (_models.Model is not { } model) yield break;
+        if (models.Model is not { } model) yield break;
         foreach (string bodyID in model.Relations.Keys)
         {
             if (ElementLookup.GetElementFromElementID(model, bodyID, showWarning: true) is { } body) yield return body;

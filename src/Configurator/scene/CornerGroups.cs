@@ -5,9 +5,11 @@ using Quillmark.Engine.Scene;
 
 namespace NuboConfigurator;
 
-// Linking pieces left, right and on top through their anchors, walking the groups they form, and
-// copying choices from one piece to another.
-public sealed partial class SceneController : Component
+/// <summary>
+/// Linking pieces left, right and on top through their anchors, walking the groups they form, and
+/// copying choices from one piece to another.
+/// </summary>
+public sealed class CornerGroups(SceneLayout layout)
 {
     /// <summary>Anchors nearer than this (metres) are linked by proximity.</summary>
     public const float ProximityLinkDistance = 0.1f;
@@ -21,17 +23,13 @@ public sealed partial class SceneController : Component
     /// <summary>True for the relation types whose element is chosen by its position in the relation's list.</summary>
     public static bool DoesTypeUsesOrderIndex(NuboRelationType type) => DisplayModel.UsesOrderIndex(type);
 
-    public List<DisplayModel> GetTempList() => _layout.GetTempList();
-
-    public void FreeTempList(List<DisplayModel> list) => _layout.FreeTempList(list);
-
     public void GatherAttachedModels(bool allInScene, DisplayModel? model, List<DisplayModel> list)
     {
         ArgumentNullException.ThrowIfNull(list);
         list.Clear();
         if (allInScene)
         {
-            list.AddRange(_layout.Pieces);
+            list.AddRange(layout.Pieces);
             return;
         }
         if (model is null) return;
@@ -94,7 +92,7 @@ public sealed partial class SceneController : Component
         {
             DisplayModel piece = newModels[i];
             if (piece.HasPositionFromArticles) continue;
-            piece.Transform.EulerAngles = new Vector3(0f, i * DatabasePlacementStep + StartRotationSofa, 0f);
+            piece.Transform.EulerAngles = new Vector3(0f, i * DatabasePlacementStep + SceneController.StartRotationSofa, 0f);
             piece.Transform.Position = -DatabasePlacementDistance * piece.Transform.Forward;
         }
         if (newModels[0].TopAnchors is { Count: > 0 }) AttachOnTopAnchors(newModels);
@@ -132,7 +130,7 @@ public sealed partial class SceneController : Component
     public void UpdateTransformOfAttachedModels(DisplayModel model)
     {
         ArgumentNullException.ThrowIfNull(model);
-        List<DisplayModel> visited = GetTempList();
+        List<DisplayModel> visited = layout.GetTempList();
         visited.Add(model);
         for (DisplayModel current = model; current.LeftModel is { } left && !visited.Contains(left); current = left)
         {
@@ -151,7 +149,7 @@ public sealed partial class SceneController : Component
                 if (piece.TopModels[i] is { } top) AttachCornerModel(piece, top, false, i);
             }
         }
-        FreeTempList(visited);
+        layout.FreeTempList(visited);
     }
 
     /// <summary>Copies the order indices and colours of <paramref name="target"/> onto <paramref name="model"/>.</summary>
@@ -181,7 +179,7 @@ public sealed partial class SceneController : Component
     {
         if (!DoesTypeUsesOrderIndex(type) || referenceModel is null) return;
         int referenceCount = referenceModel.GetRelationForCurrentConfigurationForType(type)?.Elements.Count ?? 0;
-        List<DisplayModel> group = GetTempList();
+        List<DisplayModel> group = layout.GetTempList();
         GatherAttachedModels(isAllInScene, referenceModel, group);
         foreach (DisplayModel piece in group)
         {
@@ -191,7 +189,17 @@ public sealed partial class SceneController : Component
             piece.ElementBasedOnOrder[(int)type] = index;
             piece.OnChangeElement(type, elements[index], ModAnchorTypes.N);
         }
-        FreeTempList(group);
+        layout.FreeTempList(group);
+    }
+
+    /// <summary>Runs <paramref name="operation"/> on every piece of the group of <paramref name="model"/>, or of the scene.</summary>
+    public void ForEachInGroup(bool isAllInScene, DisplayModel model, Action<DisplayModel> operation)
+    {
+        ArgumentNullException.ThrowIfNull(operation);
+        List<DisplayModel> group = layout.GetTempList();
+        GatherAttachedModels(isAllInScene, model, group);
+        foreach (DisplayModel piece in group) operation(piece);
+        layout.FreeTempList(group);
     }
 
     private static void AddTopModels(DisplayModel model, List<DisplayModel> list)

@@ -1,8 +1,7 @@
-using Quillmark.Engine.Scene;
-
 namespace NuboConfigurator;
 
-public sealed partial class SceneController : Component
+/// <summary>Which material a colour category stands for.</summary>
+public static class MaterialCategories
 {
     private const string CustomerMaterialCategory = "COM";
     private const string CoveringCategory = "covering";

@@ -6,9 +6,11 @@ using Quillmark.Engine.Scene;
 
 namespace NuboConfigurator;
 
-// How big a piece or a group is: the union of its colliders, or its catalogue width and depth when it
-// stands square to the axes.
-public sealed partial class SceneController : Component
+/// <summary>
+/// How big a piece or a group is: the union of its colliders, or its catalogue width and depth when it
+/// stands square to the axes.
+/// </summary>
+public static class SceneBounds
 {
     /// <summary>Within this many degrees of an axis a piece is measured by its catalogue size.</summary>
     public const float AxisAlignedTolerance = 5f;
