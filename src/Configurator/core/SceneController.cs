@@ -42,6 +42,8 @@ public sealed partial class SceneController : Component
         _assets = new ModelAssets(this);
         _cornerGroups = new CornerGroups(_layout);
         _filters = new FeatureFilters(_models, _layout, _cornerGroups, _connection);
+        _orderQuery = new OrderQuery(_models, _layout, _cornerGroups, _colors);
+        _dimensions = new DimensionLabels(_layout, _cornerGroups);
         OnStartEditor += mode => CurrentUIMode = mode;
     }
 

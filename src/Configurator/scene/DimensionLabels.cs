@@ -5,9 +5,11 @@ using Quillmark.Engine.UI;
 
 namespace NuboConfigurator;
 
-// What the dimension labels show: the selection's frame, the total frame of all sofa pieces, and the
-// per-group labels of the top snapshot; and which piece a page edits.
-public sealed partial class SceneController : Component
+/// <summary>
+/// What the dimension labels show: the selection's frame, the total frame of all sofa pieces, and the
+/// per-group labels of the top snapshot.
+/// </summary>
+public sealed class DimensionLabels(SceneLayout layout, CornerGroups groups)
 {
     /// <summary>Labels float this far above the floor.</summary>
     public const float DimensionLabelHeight = 0.005f;
@@ -60,48 +62,29 @@ public sealed partial class SceneController : Component
     {
         ArgumentNullException.ThrowIfNull(models);
         displaySize = Vector2.Zero;
-        bool hasBounds = GetSofaBounds(models, out center, out size);
+        bool hasBounds = SceneBounds.GetSofaBounds(models, out center, out size);
         center.Y = DimensionLabelHeight;
         if (!hasBounds || models.Count == 0) return false;
         if (models.Count == 1 && GetDisplayDimensions(models[0], out float width, out float depth)) displaySize = new Vector2(width, depth);
         return true;
     }
 
-    /// <summary>The piece a page of that kind edits, or null.</summary>
-    public DisplayModel? GetModel(ModelTypes modelType) => modelType switch
-    {
-        ModelTypes.Main => _layout.SelectedModel,
-        ModelTypes.Headrest => _layout.SelectedModel?.GetFirstOElementModel(),
-        ModelTypes.AccesoireCushions => _layout.SelectedFamilyModel,
-        ModelTypes.Poef => PoefModel,
-        _ => null,
-    };
-
-    private void UpdateSofaSelectionInfo()
-    {
-        List<DisplayModel> group = GetTempList();
-        GatherAttachedModels(false, _layout.SelectedModel, group);
-        int groupCount = group.Count(m => m.Type == ModelTypes.Main);
-        FreeTempList(group);
-        DoesSelectionIncludeAllSofaElements = groupCount == _layout.Pieces.Count(m => m.Type == ModelTypes.Main);
-    }
-
     /// <summary>
     /// The selection label and the total label of this frame. The selection is the selected piece's
     /// group in AR and while a section edits a sofa, the piece alone in the basket editor or with no section.
     /// </summary>
-    public void UpdateDimensionPanels(bool isARMode, bool isSectionActive)
+    public void UpdateDimensionPanels(UIModes uiMode, bool isARMode, bool isSectionActive)
     {
         _selectionCount = 0;
         SelectionDimensions?.Hide();
-        if (_layout.SelectedModel is null) return;
-        List<DisplayModel> selection = GetTempList();
-        bool wholeGroup = isARMode || (isSectionActive && CurrentUIMode != UIModes.BasketEditor);
-        if (wholeGroup) GatherAttachedModels(false, _layout.SelectedModel, selection);
-        else selection.Add(_layout.SelectedModel);
+        if (layout.SelectedModel is null) return;
+        List<DisplayModel> selection = layout.GetTempList();
+        bool wholeGroup = isARMode || (isSectionActive && uiMode != UIModes.BasketEditor);
+        if (wholeGroup) groups.GatherAttachedModels(false, layout.SelectedModel, selection);
+        else selection.Add(layout.SelectedModel);
         _selectionCount = selection.Count;
         if (GetCornerDimensions(selection, out Vector3 center, out Vector2 size, out Vector2 displaySize)) SelectionDimensions?.Set(true, center, size, displaySize);
-        FreeTempList(selection);
+        layout.FreeTempList(selection);
         UpdateTotalDimensions();
     }
 
@@ -110,29 +93,29 @@ public sealed partial class SceneController : Component
     {
         if (SceneCanvasTopSnapshot is null || PdfDimensionPrefab is null) return;
         int groupCount = 0;
-        List<DisplayModel> group = GetTempList();
-        foreach (DisplayModel model in _layout.Pieces)
+        List<DisplayModel> group = layout.GetTempList();
+        foreach (DisplayModel model in layout.Pieces)
         {
             if (model.Type != ModelTypes.Main || model.DimensionPanel is not null) continue;
-            GatherAttachedModels(false, model, group);
-            SceneObject panelObject = World.Instantiate(PdfDimensionPrefab.Owner, SceneCanvasTopSnapshot.Transform);
+            groups.GatherAttachedModels(false, model, group);
+            SceneObject panelObject = PdfDimensionPrefab.World.Instantiate(PdfDimensionPrefab.Owner, SceneCanvasTopSnapshot.Transform);
             DimensionPanel panel = panelObject.GetComponent<DimensionPanel>()!;
             if (GetCornerDimensions(group, out Vector3 center, out Vector2 size, out Vector2 displaySize)) panel.Set(true, center, size, displaySize);
             else panel.Hide();
             foreach (DisplayModel piece in group) piece.DimensionPanel = panelObject;
             groupCount++;
         }
-        FreeTempList(group);
+        layout.FreeTempList(group);
         if (groupCount >= 2 && PdfTotalDimensionPrefab is not null) AddSnapshotTotalPanel(PdfTotalDimensionPrefab, SceneCanvasTopSnapshot);
     }
 
     public void RemoveSnapshotDimensionPanels()
     {
-        if (_topSnapshotTotalDimensions is not null) World.Destroy(_topSnapshotTotalDimensions.Owner);
+        if (_topSnapshotTotalDimensions is not null) _topSnapshotTotalDimensions.World.Destroy(_topSnapshotTotalDimensions.Owner);
         _topSnapshotTotalDimensions = null;
-        foreach (DisplayModel model in _layout.Pieces)
+        foreach (DisplayModel model in layout.Pieces)
         {
-            World.Destroy(model.DimensionPanel);
+            model.World.Destroy(model.DimensionPanel);
             model.DimensionPanel = null;
         }
     }
@@ -140,18 +123,18 @@ public sealed partial class SceneController : Component
     private void UpdateTotalDimensions()
     {
         TotalDimensions?.Hide();
-        List<DisplayModel> placed = GetTempList();
-        placed.AddRange(_layout.Pieces.Where(m => m.Type == ModelTypes.Main && m.BasketMode == BasketModes.Placed));
-        if (placed.Count != _selectionCount && GetSofaBounds(placed, out Vector3 center, out Vector2 size)) TotalDimensions?.Set(true, center, size);
-        FreeTempList(placed);
+        List<DisplayModel> placed = layout.GetTempList();
+        placed.AddRange(layout.Pieces.Where(m => m.Type == ModelTypes.Main && m.BasketMode == BasketModes.Placed));
+        if (placed.Count != _selectionCount && SceneBounds.GetSofaBounds(placed, out Vector3 center, out Vector2 size)) TotalDimensions?.Set(true, center, size);
+        layout.FreeTempList(placed);
     }
 
     private void AddSnapshotTotalPanel(DimensionPanel template, Canvas canvas)
     {
-        _topSnapshotTotalDimensions = World.Instantiate(template.Owner).GetComponent<DimensionPanel>()!;
-        List<DisplayModel> mains = GetTempList();
-        mains.AddRange(_layout.Pieces.Where(m => m.Type == ModelTypes.Main));
-        if (mains.All(m => GetSofaMinMax(m, out _, out _)) && GetSofaBounds(mains, out Vector3 center, out Vector2 size))
+        _topSnapshotTotalDimensions = template.World.Instantiate(template.Owner).GetComponent<DimensionPanel>()!;
+        List<DisplayModel> mains = layout.GetTempList();
+        mains.AddRange(layout.Pieces.Where(m => m.Type == ModelTypes.Main));
+        if (mains.All(m => SceneBounds.GetSofaMinMax(m, out _, out _)) && SceneBounds.GetSofaBounds(mains, out Vector3 center, out Vector2 size))
         {
             _topSnapshotTotalDimensions.Transform.SetParent(canvas.Transform, keepWorldPose: false);
             _topSnapshotTotalDimensions.Set(true, center, size);
@@ -160,7 +143,7 @@ public sealed partial class SceneController : Component
         {
             _topSnapshotTotalDimensions.Hide();
         }
-        FreeTempList(mains);
+        layout.FreeTempList(mains);
     }
 
     private static float SignedYaw(float degrees)
