@@ -85,7 +85,7 @@ public sealed partial class SceneController
         _layout.SelectedFamilyModel = null;
         ZipperBlackMaterial?.SetTexture(NormalMapProperty, null);
         ZipperWhiteMaterial?.SetTexture(NormalMapProperty, null);
-        Array.Clear(_lastSelectedColor);
+        _materials.ForgetLastSelectedColors();
         MarkFloorShadowDirty();
     }
 

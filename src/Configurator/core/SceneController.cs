@@ -30,7 +30,6 @@ public sealed partial class SceneController : Component
     private readonly NuboConnection _connection = new();
     private readonly LoadedModels _models = new();
     private readonly SceneLayout _layout = new();
-    private readonly NuboColor?[] _lastSelectedColor = new NuboColor?[(int)NuboRelationType.Count];
     private int _defaultLayer;
     private int _mainModelsLayer;
     private int _cushionModelsLayer;
@@ -44,6 +43,7 @@ public sealed partial class SceneController : Component
         _filters = new FeatureFilters(_models, _layout, _cornerGroups, _connection);
         _orderQuery = new OrderQuery(_models, _layout, _cornerGroups, _colors);
         _dimensions = new DimensionLabels(_layout, _cornerGroups);
+        _materials = new MaterialAssignment(_models, _layout, _cornerGroups, _colors);
         OnStartEditor += mode => CurrentUIMode = mode;
     }
 
@@ -70,9 +70,6 @@ public sealed partial class SceneController : Component
     public IReadOnlyList<DisplayModel> AllModels => _layout.Pieces;
 
     public bool IsModelLimitReached => _layout.Pieces.Count >= ModelLimit;
-
-    /// <summary>The last colour chosen per relation type.</summary>
-    public NuboColor?[] LastSelectedColor => _lastSelectedColor;
 
     public int DefaultLayer => _defaultLayer;
 

@@ -237,7 +237,7 @@ public sealed partial class SceneController : Component
     {
         foreach (DisplayModel piece in _layout.Pieces)
         {
-            for (int slot = 0; slot < DisplayModel.SlotCount; slot++) _lastSelectedColor[slot] = piece.GetElementColor((NuboRelationType)slot);
+            for (int slot = 0; slot < DisplayModel.SlotCount; slot++) _materials.LastSelectedColor[slot] = piece.GetElementColor((NuboRelationType)slot);
         }
     }
 

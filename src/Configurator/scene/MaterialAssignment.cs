@@ -5,13 +5,19 @@ using Quillmark.Engine.Scene;
 
 namespace NuboConfigurator;
 
-// Upholstery type, quality and colour for one piece or a corner group; double coating and mobile arms
-// as body swaps; the scene's metal finishes.
-public sealed partial class SceneController : Component
+/// <summary>
+/// Upholstery type, quality and colour for one piece or a corner group, and the last colour chosen per
+/// slot; double coating and mobile arms as body swaps; the scene's metal finishes.
+/// </summary>
+public sealed class MaterialAssignment(LoadedModels models, SceneLayout layout, CornerGroups groups, ColorTables colors)
 {
     private const string MobileArmsCode = "M";
 
     private Material[] _materialsRAL = [];
+    private readonly NuboColor?[] _lastSelectedColor = new NuboColor?[(int)NuboRelationType.Count];
+
+    /// <summary>The last colour chosen per relation type.</summary>
+    public NuboColor?[] LastSelectedColor => _lastSelectedColor;
 
     public Material? HandleChromeMaterial { get; set; }
 
@@ -36,13 +42,13 @@ public sealed partial class SceneController : Component
     public Material? GetRalMaterial(string? ralMaterialID) => _materialsRAL.FirstOrDefault(m => m.Name == ralMaterialID);
 
     public void SetCornerMaterialType(bool isAllInScene, DisplayModel model, NuboRelationType type, MaterialTypes materialType) =>
-        _cornerGroups.ForEachInGroup(isAllInScene, model, piece => SetMaterialType(piece, type, materialType));
+        groups.ForEachInGroup(isAllInScene, model, piece => SetMaterialType(piece, type, materialType));
 
     public void SetCornerMaterialQuality(bool isAllInScene, DisplayModel model, NuboRelationType type, string qualityID) =>
-        _cornerGroups.ForEachInGroup(isAllInScene, model, piece => SetMaterialQuality(piece, type, qualityID));
+        groups.ForEachInGroup(isAllInScene, model, piece => SetMaterialQuality(piece, type, qualityID));
 
     public void SetCornerMaterialColor(bool isAllInScene, DisplayModel model, NuboRelationType type, NuboColor? color) =>
-        _cornerGroups.ForEachInGroup(isAllInScene, model, piece => SetMaterialColor(piece, type, color));
+        groups.ForEachInGroup(isAllInScene, model, piece => SetMaterialColor(piece, type, color));
 
     /// <summary>The first colour of that upholstery type the slot's element supports, in table order; with none, validation picks one.</summary>
     public void SetMaterialType(DisplayModel model, NuboRelationType type, MaterialTypes materialType)
@@ -54,7 +60,7 @@ public sealed partial class SceneController : Component
             Log.Error($"SetMaterialType currentElement is null for type:{type}");
             return;
         }
-        NuboColor? color = _colors.ColorByQuality.Values.SelectMany(list => list)
+        NuboColor? color = colors.ColorByQuality.Values.SelectMany(list => list)
             .FirstOrDefault(c => c.Type == materialType && element.HasProperty(c.Category));
         if (color is null) Log.Warning($"GetFirstColorOfType: no color found for type'{type}'");
         SetMaterialColor(model, type, color);
@@ -76,7 +82,7 @@ public sealed partial class SceneController : Component
             Log.Error($"SetMaterialQuality currentElement is null for type:{type}");
             return;
         }
-        NuboColor? color = _colors.ColorByQuality.GetValueOrDefault(qualityID)?.FirstOrDefault(c => c.Type == current.Type && element.HasProperty(c.Category));
+        NuboColor? color = colors.ColorByQuality.GetValueOrDefault(qualityID)?.FirstOrDefault(c => c.Type == current.Type && element.HasProperty(c.Category));
         if (color is null)
         {
             Log.Error($"SetMaterialQuality no colors are supported for qualityID:{qualityID} type:{type}");
@@ -100,7 +106,7 @@ public sealed partial class SceneController : Component
         hasFabric = false;
         foreach (string property in model.GetElement(type)?.Properties ?? [])
         {
-            MaterialTypes materialType = GetMaterialType(property);
+            MaterialTypes materialType = MaterialCategories.GetMaterialType(property);
             hasColor |= materialType != MaterialTypes.None;
             hasLeather |= materialType == MaterialTypes.Leather;
             hasFabric |= materialType == MaterialTypes.Fabric;
@@ -113,14 +119,14 @@ public sealed partial class SceneController : Component
         ArgumentNullException.ThrowIfNull(model);
         NuboElement? element = model.GetElement(type);
         if (element is null || !string.IsNullOrEmpty(element.DefaultColor)) return false;
-        return _colors.ColorByQuality.Values.Any(list => list.Any(c => element.HasProperty(c.Category)));
+        return colors.ColorByQuality.Values.Any(list => list.Any(c => element.HasProperty(c.Category)));
     }
 
     public int GetSupportedMaterialQualityCount(NuboElement element, MaterialTypes bodyMaterialType)
     {
         ArgumentNullException.ThrowIfNull(element);
         if (!string.IsNullOrEmpty(element.DefaultColor)) return 0;
-        return _colors.ColorByQuality.Values.Count(list => OffersQuality(list, element, bodyMaterialType));
+        return colors.ColorByQuality.Values.Count(list => OffersQuality(list, element, bodyMaterialType));
     }
 
     /// <summary>
@@ -131,7 +137,7 @@ public sealed partial class SceneController : Component
     {
         ArgumentNullException.ThrowIfNull(element);
         var qualities = new List<MaterialQualityInfo>();
-        foreach ((string key, List<NuboColor> list) in _colors.ColorByQuality)
+        foreach ((string key, List<NuboColor> list) in colors.ColorByQuality)
         {
             if (!OffersQuality(list, element, bodyMaterialType)) continue;
             NuboColor first = list[0];
@@ -143,7 +149,7 @@ public sealed partial class SceneController : Component
     }
 
     public void SetCornerCoatingType(bool isAllInScene, DisplayModel model, SofaCoatingType type) =>
-        _cornerGroups.ForEachInGroup(isAllInScene, model, piece => ChangeSceneCoatingType(piece, type));
+        groups.ForEachInGroup(isAllInScene, model, piece => ChangeSceneCoatingType(piece, type));
 
     /// <summary>Puts the body's variant with the other coating into the piece.</summary>
     public void ChangeSceneCoatingType(DisplayModel model, SofaCoatingType type)
@@ -164,9 +170,11 @@ public sealed partial class SceneController : Component
     }
 
 
+    public void ForgetLastSelectedColors() => Array.Clear(_lastSelectedColor);
+
     public void InitializeDoubleCoating()
     {
-        if (_models.Model is not { } model) return;
+        if (models.Model is not { } model) return;
         model.HasDoubleCoatingElements = model.AvailableElements.Any(e => model.HasDoubleCoating(e.ElementId));
     }
 
@@ -177,7 +185,7 @@ public sealed partial class SceneController : Component
     }
 
     public void SetCornerMobileArmType(bool isAllInScene, DisplayModel model, MobileArmType type) =>
-        _cornerGroups.ForEachInGroup(isAllInScene, model, piece => ChangeMobileArmType(piece, type));
+        groups.ForEachInGroup(isAllInScene, model, piece => ChangeMobileArmType(piece, type));
 
     /// <summary>Puts the body's variant with fixed or mobile arms into the piece.</summary>
     public void ChangeMobileArmType(DisplayModel model, MobileArmType type)
@@ -212,8 +220,8 @@ public sealed partial class SceneController : Component
     /// <summary>The accessory cushion takes the body colour of the selected piece.</summary>
     public void SetCushionMaterialToMatchReclinerBody()
     {
-        if (_layout.SelectedFamilyModel is null || _layout.SelectedModel is null) return;
-        _layout.SelectedFamilyModel.OnChangeElementColor(NuboRelationType.Body, _layout.SelectedModel.GetElementColor(NuboRelationType.Body));
+        if (layout.SelectedFamilyModel is null || layout.SelectedModel is null) return;
+        layout.SelectedFamilyModel.OnChangeElementColor(NuboRelationType.Body, layout.SelectedModel.GetElementColor(NuboRelationType.Body));
     }
 
     private static bool OffersQuality(List<NuboColor> list, NuboElement element, MaterialTypes materialType) =>
