@@ -130,9 +130,13 @@ public sealed partial class SceneController
         SetDefaultScene();
         bool showConfig = _connection.SessionInfo?.showconfig ?? false;
         bool isSofa = _models.Model?.IsSofa ?? false;
-        if (_models.Model is not null && (!isSofa || showConfig)) GenerateStartModel(_models.Model);
+        if (_models.Model is not null && (!isSofa || showConfig)) _pieces.GenerateStartModel(_models.Model);
         if (_layout.Pieces.Count > 0) SelectModel(_layout.Pieces[0], true);
-        InitializeStartConfiguration();
+        _pieces.MarkStartConfiguration();
+        InitializeFilters();
+        InitializeDoubleCoating();
         OnStartEditor?.Invoke(isSofa ? UIModes.SofaEditor : UIModes.SingleModelEditor);
     }
+
+    private void MarkFloorShadowDirty() => FloorShadowCamera.MakeDirty(World);
 }

@@ -84,7 +84,7 @@ public sealed partial class SceneController
                 BuildStartConfiguration();
                 break;
             case SceneStates.DownloadFamilyBundlesAndSprites:
-                SpawnFamilyModel();
+                _pieces.SpawnFamilyModel();
                 break;
         }
     }

@@ -44,6 +44,8 @@ public sealed partial class SceneController : Component
         _orderQuery = new OrderQuery(_models, _layout, _cornerGroups, _colors);
         _dimensions = new DimensionLabels(_layout, _cornerGroups);
         _materials = new MaterialAssignment(_models, _layout, _cornerGroups, _colors);
+        _pieces = new ScenePieces(this, _layout, _models, _cornerGroups, _materials);
+        _optionalElements = new OptionalElements(this, _layout, _cornerGroups);
         OnStartEditor += mode => CurrentUIMode = mode;
     }
 

@@ -1,11 +1,12 @@
 using NuboConfigurator.ServerServices;
-using Quillmark.Engine.Scene;
 
 namespace NuboConfigurator;
 
-// Optional elements are ordered per corner group: one headrest piece per element, shared by the group,
-// whose order multiplier is spread over the cushion meshes of the group's pieces.
-public sealed partial class SceneController : Component
+/// <summary>
+/// Optional elements are ordered per corner group: one headrest piece per element, shared by the group,
+/// whose order multiplier is spread over the cushion meshes of the group's pieces.
+/// </summary>
+public sealed class OptionalElements(SceneController scene, SceneLayout layout, CornerGroups groups)
 {
     /// <summary>Cushions without a bracket carry the headrest cushion's id with this suffix.</summary>
     public const string WithoutBracketSuffix = "_Z";
@@ -21,16 +22,16 @@ public sealed partial class SceneController : Component
         ArgumentNullException.ThrowIfNull(referenceModel);
         ArgumentNullException.ThrowIfNull(oElement);
         NuboModel model = referenceModel.NuboModel ?? throw new ArgumentException("The piece has no model.", nameof(referenceModel));
-        DisplayModel headrest = SpawnNewModel(model);
-        headrest.Owner.Name = HeadrestPieceNamePrefix + oElement.ElementId;
+        DisplayModel headrest = scene.SpawnNewModel(model);
+        headrest.Owner.Name = SceneController.HeadrestPieceNamePrefix + oElement.ElementId;
         headrest.BasketLine = referenceModel.BasketLine;
         headrest.SetStartElement(NuboRelationType.Body, oElement, color, ModAnchorTypes.N);
         headrest.OrderMultiplier = startCount;
         headrest.Type = ModelTypes.Headrest;
         headrest.ValidateAll();
-        _layout.Add(headrest);
-        List<DisplayModel> group = GetTempList();
-        GatherAttachedModels(false, referenceModel, group);
+        layout.Add(headrest);
+        List<DisplayModel> group = layout.GetTempList();
+        groups.GatherAttachedModels(false, referenceModel, group);
         int capacity = 0;
         foreach (DisplayModel piece in group)
         {
@@ -38,7 +39,7 @@ public sealed partial class SceneController : Component
             piece.ScanForCushionMeshes();
             capacity += piece.GetMaxOElementCount(oElement.ElementId);
         }
-        FreeTempList(group);
+        layout.FreeTempList(group);
         headrest.OrderMultiplier = Math.Min(startCount, capacity);
         UpdateCornerOElementVisuals(referenceModel);
         return headrest;
@@ -49,12 +50,12 @@ public sealed partial class SceneController : Component
         ArgumentNullException.ThrowIfNull(referenceModel);
         if (referenceModel.GetOElementModel(oElementID) is { } headrest)
         {
-            _layout.Remove(headrest);
-            List<DisplayModel> group = GetTempList();
-            GatherAttachedModels(false, referenceModel, group);
+            layout.Remove(headrest);
+            List<DisplayModel> group = layout.GetTempList();
+            groups.GatherAttachedModels(false, referenceModel, group);
             foreach (DisplayModel piece in group) piece.RemoveOElementModel(headrest);
-            FreeTempList(group);
-            World.Destroy(headrest.Owner);
+            layout.FreeTempList(group);
+            headrest.World.Destroy(headrest.Owner);
         }
         UpdateCornerOElementVisuals(referenceModel);
     }
@@ -64,13 +65,13 @@ public sealed partial class SceneController : Component
         ArgumentNullException.ThrowIfNull(referenceModel);
         foreach (DisplayModel headrest in referenceModel.OElementModels.ToArray())
         {
-            _layout.Remove(headrest);
-            World.Destroy(headrest.Owner);
+            layout.Remove(headrest);
+            headrest.World.Destroy(headrest.Owner);
         }
-        List<DisplayModel> group = GetTempList();
-        GatherAttachedModels(false, referenceModel, group);
+        List<DisplayModel> group = layout.GetTempList();
+        groups.GatherAttachedModels(false, referenceModel, group);
         foreach (DisplayModel piece in group) piece.OElementModels.Clear();
-        FreeTempList(group);
+        layout.FreeTempList(group);
         UpdateCornerOElementVisuals(referenceModel);
     }
 
@@ -78,22 +79,22 @@ public sealed partial class SceneController : Component
     public int GetCornerMaxHeadrestCount(DisplayModel referenceModel, string? oElementID)
     {
         ArgumentNullException.ThrowIfNull(referenceModel);
-        List<DisplayModel> group = GetTempList();
-        GatherAttachedModels(false, referenceModel, group);
+        List<DisplayModel> group = layout.GetTempList();
+        groups.GatherAttachedModels(false, referenceModel, group);
         int capacity = group.Sum(piece => piece.GetMaxOElementCount(oElementID));
-        FreeTempList(group);
+        layout.FreeTempList(group);
         return capacity;
     }
 
     public DisplayModel? GetModelThatUsesHeadrest(DisplayModel headrest) =>
-        _layout.Pieces.FirstOrDefault(piece => piece.OElementModels.Contains(headrest));
+        layout.Pieces.FirstOrDefault(piece => piece.OElementModels.Contains(headrest));
 
     /// <summary>Shows, over the group's pieces in order, as many cushion meshes as each optional element is ordered.</summary>
     public void UpdateCornerOElementVisuals(DisplayModel? referenceModel)
     {
         if (referenceModel is null) return;
-        List<DisplayModel> group = GetTempList();
-        GatherAttachedModels(false, referenceModel, group);
+        List<DisplayModel> group = layout.GetTempList();
+        groups.GatherAttachedModels(false, referenceModel, group);
         foreach (DisplayModel piece in group) piece.HideCushionsModels();
         foreach (DisplayModel headrest in referenceModel.OElementModels.ToArray())
         {
@@ -107,7 +108,7 @@ public sealed partial class SceneController : Component
             ShowOverGroup(group, model.HoofdsteunKussen, withBracket);
             ShowOverGroup(group, model.HoofdsteunKussen + WithoutBracketSuffix, cushions - withBracket);
         }
-        FreeTempList(group);
+        layout.FreeTempList(group);
     }
 
     public static bool IsPillowElement(string? elementID, NuboRelationType type) => type switch

@@ -5,10 +5,16 @@ using Quillmark.Engine.Scene;
 
 namespace NuboConfigurator;
 
-// Creating pieces: the default configuration of a model, the footstool, the pieces the build pages
-// add, the accessory cushion, and the centring of the whole scene.
-public sealed partial class SceneController : Component
+/// <summary>
+/// Creating and removing pieces: the default configuration of a model, the footstool, the pieces the
+/// build pages add, the accessory cushion, the centring of the whole scene, the pushing back of a group
+/// into the scene bounds and the deletion of a piece.
+/// </summary>
+public sealed class ScenePieces(SceneController scene, SceneLayout layout, LoadedModels models, CornerGroups groups, MaterialAssignment materials)
 {
+    /// <summary>Every group stays inside −3.5 … 3.5 m in x and z.</summary>
+    public const float SceneBoundsHalfExtent = 3.5f;
+
     /// <summary>Yaw of a newly spawned piece and of non-sofa pieces.</summary>
     public const float StartRotationRecliner = 220f;
 
@@ -44,9 +50,9 @@ public sealed partial class SceneController : Component
         ArgumentNullException.ThrowIfNull(model);
         MarkFloorShadowDirty();
         _isStartConfiguration = false;
-        SceneObject obj = World.CreateObject(model.ModelID);
+        SceneObject obj = scene.World.CreateObject(model.ModelID);
         DisplayModel piece = obj.AddComponent<DisplayModel>();
-        piece.Layer = _mainModelsLayer;
+        piece.Layer = scene.MainModelsLayer;
         piece.Initialize(model);
         obj.Transform.SetParent(SceneRoot, keepWorldPose: true);
         obj.Transform.Position = Vector3.Zero;
@@ -59,8 +65,8 @@ public sealed partial class SceneController : Component
     {
         ArgumentNullException.ThrowIfNull(model);
         ArgumentNullException.ThrowIfNull(startArticles);
-        bool isSofaScene = _models.Model?.IsSofa ?? false;
-        bool isBasketSession = _connection?.SessionInfo?.showbasket ?? false;
+        bool isSofaScene = models.Model?.IsSofa ?? false;
+        bool isBasketSession = scene.Connection.SessionInfo?.showbasket ?? false;
         var newModels = new List<DisplayModel>();
         DisplayModel? reference = null;
         foreach (JSONArticle article in startArticles)
@@ -81,7 +87,7 @@ public sealed partial class SceneController : Component
                 reference.BasketLine = basketLine;
                 PlaceStartBody(reference, article, isSofaScene, isBasketSession);
                 reference.SetStartElement(NuboRelationType.Body, element, color, anchor);
-                _layout.Add(reference);
+                layout.Add(reference);
                 newModels.Add(reference);
             }
             else if (reference is null)
@@ -94,18 +100,18 @@ public sealed partial class SceneController : Component
             }
         }
         foreach (DisplayModel piece in newModels) piece.GenerateStartModel();
-        if (isSofaScene && newModels.Any(m => !m.HasPositionFromArticles)) AttachCornersBasedOnDatabase(newModels);
-        else AttachCornersBasedOnProximity(newModels);
+        if (isSofaScene && newModels.Any(m => !m.HasPositionFromArticles)) groups.AttachCornersBasedOnDatabase(newModels);
+        else groups.AttachCornersBasedOnProximity(newModels);
         foreach (DisplayModel piece in newModels) piece.TransformEditedSinceSaveCart = false;
-        foreach (DisplayModel piece in newModels) UpdateCornerOElementVisuals(piece);
+        foreach (DisplayModel piece in newModels) scene.UpdateCornerOElementVisuals(piece);
         return newModels;
     }
 
     /// <summary>The footstool of the scene's first piece, in front of it; null when the scene is empty.</summary>
     public DisplayModel? GenerateDefaultPoef()
     {
-        if (_layout.Pieces.Count == 0 || _models.Model is not { } model) return null;
-        DisplayModel target = _layout.Pieces[0];
+        if (layout.Pieces.Count == 0 || models.Model is not { } model) return null;
+        DisplayModel target = layout.Pieces[0];
         DisplayModel poef = SpawnNewModel(model);
         poef.AttachDefaultArticles();
         poef.Transform.Position = Vector3.Zero;
@@ -114,9 +120,9 @@ public sealed partial class SceneController : Component
         NuboElement? body = ElementLookup.GetElementFromElementID(model, model.PoefBodyElementID, showWarning: true);
         poef.SetStartElement(NuboRelationType.Body, body, null, ModAnchorTypes.N);
         PoefMatchDoubleCoating(poef, target);
-        MatchWithTarget(poef, target, false);
+        groups.MatchWithTarget(poef, target, false);
         poef.GenerateStartModel();
-        _layout.Add(poef);
+        layout.Add(poef);
         poef.Type = ModelTypes.Poef;
         _poefDisplayModel = poef;
         return poef;
@@ -140,13 +146,13 @@ public sealed partial class SceneController : Component
     /// <summary>A free piece with <paramref name="bodyElement"/> at <see cref="SpawnPosition"/>, matched with the selection.</summary>
     public DisplayModel? CreateNewSofaModel(NuboElement bodyElement)
     {
-        if (_models.Model is not { } model) return null;
+        if (models.Model is not { } model) return null;
         DisplayModel piece = SpawnNewModel(model);
         piece.AttachDefaultArticles();
         piece.SetStartElement(NuboRelationType.Body, bodyElement, piece.GetElementColor(NuboRelationType.Body), ModAnchorTypes.N);
-        MatchWithTarget(piece, _layout.SelectedModel, false);
+        groups.MatchWithTarget(piece, layout.SelectedModel, false);
         piece.GenerateStartModel();
-        _layout.Add(piece);
+        layout.Add(piece);
         piece.Transform.Position = SpawnPosition;
         piece.Transform.EulerAngles = new Vector3(0f, StartRotationSofa, 0f);
         ClampSofaBounds(piece);
@@ -176,9 +182,9 @@ public sealed partial class SceneController : Component
         piece.AttachDefaultArticles();
         piece.Transform.Position = new Vector3(0f, CushionPieceHeight, 0f);
         piece.Type = ModelTypes.AccesoireCushions;
-        MatchWithTarget(piece, _layout.SelectedModel, false);
+        groups.MatchWithTarget(piece, layout.SelectedModel, false);
         piece.GenerateStartModel();
-        _layout.Add(piece);
+        layout.Add(piece);
         if (model.ModelID == SofaCushionModelID)
         {
             Vector3 euler = piece.Transform.EulerAngles;
@@ -189,22 +195,22 @@ public sealed partial class SceneController : Component
 
     public void RemoveFamilyModel()
     {
-        if (_layout.SelectedFamilyModel is null) return;
-        _layout.Remove(_layout.SelectedFamilyModel);
-        World.Destroy(_layout.SelectedFamilyModel.Owner);
-        _layout.SelectedFamilyModel = null;
+        if (layout.SelectedFamilyModel is null) return;
+        layout.Remove(layout.SelectedFamilyModel);
+        scene.World.Destroy(layout.SelectedFamilyModel.Owner);
+        layout.SelectedFamilyModel = null;
     }
 
     /// <summary>Moves every piece so that the main pieces are centred on the origin; an armchair's second piece is its footstool.</summary>
     public void CenterModels()
     {
-        if (_models.Model?.Category == (int)ModelCategories.Armchairs && _layout.Pieces.Count > 0)
+        if (models.Model?.Category == (int)ModelCategories.Armchairs && layout.Pieces.Count > 0)
         {
-            DisplayModel first = _layout.Pieces[0];
+            DisplayModel first = layout.Pieces[0];
             first.Transform.Position = Vector3.Zero;
-            if (_layout.Pieces.Count > 1)
+            if (layout.Pieces.Count > 1)
             {
-                DisplayModel second = _layout.Pieces[1];
+                DisplayModel second = layout.Pieces[1];
                 second.Transform.Position = first.PoefModelOffset;
                 if (second.NuboModelID != ArmchairWithoutPoef)
                 {
@@ -214,59 +220,56 @@ public sealed partial class SceneController : Component
             }
         }
         // Pieces built in this frame would have their colliders only at its end; they are measured now.
-        foreach (DisplayModel piece in _layout.Pieces) piece.BuildPendingColliders();
+        foreach (DisplayModel piece in layout.Pieces) piece.BuildPendingColliders();
         CalculateSofaCenter(out Vector3 center, out _);
-        foreach (DisplayModel piece in _layout.Pieces) piece.Transform.Position -= new Vector3(center.X, 0f, center.Z);
+        foreach (DisplayModel piece in layout.Pieces) piece.Transform.Position -= new Vector3(center.X, 0f, center.Z);
         MarkFloorShadowDirty();
     }
 
     /// <summary>Centre (y = 0) and size (x and z extents) of the main pieces; zeros when there are none.</summary>
     public void CalculateSofaCenter(out Vector3 center, out Vector2 size)
     {
-        List<DisplayModel> mains = GetTempList();
-        foreach (DisplayModel piece in _layout.Pieces)
+        List<DisplayModel> mains = layout.GetTempList();
+        foreach (DisplayModel piece in layout.Pieces)
         {
             if (piece.Type == ModelTypes.Main) mains.Add(piece);
         }
-        GetSofaBounds(mains, out center, out size);
-        FreeTempList(mains);
+        SceneBounds.GetSofaBounds(mains, out center, out size);
+        layout.FreeTempList(mains);
     }
 
     /// <summary>Remembers the colours of the scene per slot; the last piece's win.</summary>
     public void SaveDefaultElementsAndColors()
     {
-        foreach (DisplayModel piece in _layout.Pieces)
+        foreach (DisplayModel piece in layout.Pieces)
         {
-            for (int slot = 0; slot < DisplayModel.SlotCount; slot++) _materials.LastSelectedColor[slot] = piece.GetElementColor((NuboRelationType)slot);
+            for (int slot = 0; slot < DisplayModel.SlotCount; slot++) materials.LastSelectedColor[slot] = piece.GetElementColor((NuboRelationType)slot);
         }
     }
 
-    private void GenerateStartModel(NuboModel model)
+    /// <summary>The start configuration's pieces: the model's default articles, centred, their elements and colours saved.</summary>
+    public void GenerateStartModel(NuboModel model)
     {
         GenerateDefaultModel(model, model.DefaultArticles, null);
         CenterModels();
         SaveDefaultElementsAndColors();
     }
 
-    private void InitializeStartConfiguration()
-    {
-        _isStartConfiguration = true;
-        InitializeFilters();
-        InitializeDoubleCoating();
-    }
+    public void MarkStartConfiguration() => _isStartConfiguration = true;
 
-    private void SpawnFamilyModel()
+    /// <summary>The family model's piece: selected as the family piece, with its default articles, above the floor.</summary>
+    public void SpawnFamilyModel()
     {
-        if (_models.FamilyModel is null) return;
-        DisplayModel piece = SpawnNewModel(_models.FamilyModel);
-        SelectFamilyModel(piece, false);
+        if (models.FamilyModel is null) return;
+        DisplayModel piece = SpawnNewModel(models.FamilyModel);
+        scene.SelectFamilyModel(piece, false);
         piece.AttachDefaultArticles();
         piece.Transform.Position = new Vector3(0f, CushionPieceHeight, 0f);
         piece.GenerateStartModel();
-        _layout.Add(piece);
+        layout.Add(piece);
     }
 
-    private void MarkFloorShadowDirty() => FloorShadowCamera.MakeDirty(World);
+    private void MarkFloorShadowDirty() => FloorShadowCamera.MakeDirty(scene.World);
 
     /// <summary>"N", "L" and "R" name their anchors; any other text is the centre.</summary>
     public static ModAnchorTypes AnchorFromText(string? anchor) => anchor switch
@@ -278,7 +281,7 @@ public sealed partial class SceneController : Component
     };
 
     // Articles without a colour (feet, metal) carry an empty id; that is no colour, not a missing one.
-    private NuboColor? ColorOrNone(string? colorID) => string.IsNullOrEmpty(colorID) ? null : GetColorFromColorID(colorID);
+    private NuboColor? ColorOrNone(string? colorID) => string.IsNullOrEmpty(colorID) ? null : scene.GetColorFromColorID(colorID);
 
     private void AddStartOElement(DisplayModel reference, NuboElement element, NuboColor? color)
     {
@@ -287,7 +290,7 @@ public sealed partial class SceneController : Component
             existing.OrderMultiplier++;
             return;
         }
-        AddHeadrestToCorner(reference, element, color, 0).OrderMultiplier = 1;
+        scene.AddHeadrestToCorner(reference, element, color, 0).OrderMultiplier = 1;
     }
 
     private static void PlaceStartBody(DisplayModel piece, JSONArticle article, bool isSofaScene, bool isBasketSession)
@@ -320,9 +323,9 @@ public sealed partial class SceneController : Component
         NuboModel model = baseModel.NuboModel ?? throw new ArgumentException("The base piece has no model.", nameof(baseModel));
         DisplayModel piece = SpawnNewModel(model);
         piece.AttachDefaultArticles();
-        _layout.Add(piece);
+        layout.Add(piece);
         piece.SetStartElement(NuboRelationType.Body, bodyElement, baseModel.GetElementColor(NuboRelationType.Body), ModAnchorTypes.N);
-        MatchWithTarget(piece, baseModel, true);
+        groups.MatchWithTarget(piece, baseModel, true);
         piece.GenerateStartModel();
         piece.Transform.Position = Vector3.Zero;
         piece.Transform.Rotation = Quaternion.Identity;
@@ -331,14 +334,47 @@ public sealed partial class SceneController : Component
         {
             piece.Transform.Position = baseModel.Transform.Position;
             piece.Transform.Rotation = baseModel.Transform.Rotation;
-            AttachCornerModel(piece, baseModel, !isLeft, anchorIndex);
+            groups.AttachCornerModel(piece, baseModel, !isLeft, anchorIndex);
         }
         else
         {
-            AttachCornerModel(baseModel, piece, isLeft, anchorIndex);
+            groups.AttachCornerModel(baseModel, piece, isLeft, anchorIndex);
         }
-        SelectModel(piece, true);
-        UpdateCornerOElementVisuals(piece);
+        scene.SelectModel(piece, true);
+        scene.UpdateCornerOElementVisuals(piece);
         return piece;
+    }
+
+    /// <summary>Every group stays inside −3.5 … 3.5 m in x and z.</summary>
+
+    /// <summary>Pushes the group of <paramref name="model"/> back inside the scene bounds.</summary>
+    public void ClampSofaBounds(DisplayModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        List<DisplayModel> group = layout.GetTempList();
+        groups.GatherAttachedModels(false, model, group);
+        if (SceneBounds.GetSofaMinMax(group, out Vector3 min, out Vector3 max))
+        {
+            float dx = MathF.Max(0f, max.X - SceneBoundsHalfExtent) + MathF.Min(0f, min.X + SceneBoundsHalfExtent);
+            float dz = MathF.Max(0f, max.Z - SceneBoundsHalfExtent) + MathF.Min(0f, min.Z + SceneBoundsHalfExtent);
+            model.Transform.Position -= new Vector3(dx, 0f, dz);
+            groups.UpdateTransformOfAttachedModels(model);
+        }
+        layout.FreeTempList(group);
+    }
+
+    /// <summary>Removes a piece with its group's optional elements; its neighbours are unlinked at once.</summary>
+    public void DeleteModel(DisplayModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        _isStartConfiguration = false;
+        scene.DestroyAllOElementsFromCorner(model);
+        if (_poefDisplayModel == model) _poefDisplayModel = null;
+        layout.Remove(model);
+        model.Owner.SetActive(false);
+        model.Unlink();
+        scene.World.Destroy(model.Owner);
+        if (layout.SelectedModel == model) scene.SelectModel(layout.Pieces.Count > 0 ? layout.Pieces[0] : null, true);
+        MarkFloorShadowDirty();
     }
 }
