@@ -46,6 +46,7 @@ public sealed partial class SceneController : Component
         _materials = new MaterialAssignment(_models, _layout, _cornerGroups, _colors);
         _pieces = new ScenePieces(this, _layout, _models, _cornerGroups, _materials);
         _optionalElements = new OptionalElements(this, _layout, _cornerGroups);
+        _cameraPoses = new CameraPoses(this);
         OnStartEditor += mode => CurrentUIMode = mode;
     }
 

@@ -4,21 +4,18 @@ using NuboConfigurator.ServerServices;
 
 namespace NuboConfigurator;
 
-// The scene controller's camera and floor operations.
-public sealed partial class SceneController
+/// <summary>The camera's start poses for a model, the isolated family model, the floor and which layers the camera renders.</summary>
+public sealed class CameraPoses(SceneController scene)
 {
     /// <summary>The name of the scene's floor object.</summary>
     public const string FloorObjectName = "Floor";
 
     private SceneObject? _floor;
 
-    /// <summary>A sofa piece is being dragged, so the camera leaves the pointer alone.</summary>
-    internal bool IsPieceDragged => SofaEditor.IsPieceDragged;
-
     /// <summary>Chooses the camera's default set and the floor for a catalogue model, then puts the camera at its default zoom and position.</summary>
     public void Set_Camera_StartPose_Floor(NuboModel? model)
     {
-        AnimationState.ApplyDefaultAnimationState(model);
+        scene.Parts.Get<IAnimationState>().ApplyDefaultAnimationState(model);
         if (ViewportCamera.Instance is { } camera)
         {
             if (model is null) camera.SetBasketMode();
@@ -39,14 +36,14 @@ public sealed partial class SceneController
     /// <summary>Shows the accessory cushions alone (<paramref name="enable"/>) or the main model again, each in its own start pose.</summary>
     public void IsolateFamilyModel(bool enable)
     {
-        IsIsolateMode = enable;
-        Set_Camera_StartPose_Floor(enable ? _models.FamilyModel : _models.Model);
+        scene.IsIsolateMode = enable;
+        Set_Camera_StartPose_Floor(enable ? scene.FamilyNuboModel : scene.NuboModel);
     }
 
     /// <summary>Activates or deactivates the scene's floor object when there is one.</summary>
     public void ShowFloor(bool isEnabled)
     {
-        _floor ??= World.FindObject(FloorObjectName);
+        _floor ??= scene.World.FindObject(FloorObjectName);
         _floor?.SetActive(isEnabled);
     }
 
@@ -56,13 +53,13 @@ public sealed partial class SceneController
     /// </summary>
     public void SetEditorStartCameraPose()
     {
-        Set_Camera_StartPose_Floor(_models.Model);
+        Set_Camera_StartPose_Floor(scene.NuboModel);
         if (ViewportCamera.Instance is not { } camera) return;
         camera.SetDefaultRotationAndZoom();
         camera.GotoHalfscreen();
     }
 
-    private void SetViewportCameraMask(int cullingMask)
+    public void SetViewportCameraMask(int cullingMask)
     {
         if (ViewportCamera.Instance is { } camera) camera.Camera.CullingMask = cullingMask;
     }
