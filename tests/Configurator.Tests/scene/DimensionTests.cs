@@ -5,7 +5,7 @@ using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
 
-namespace Configurator.Tests.scene.materials;
+namespace Configurator.Tests.scene;
 
 public sealed class DimensionTests
 {

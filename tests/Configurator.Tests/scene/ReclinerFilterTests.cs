@@ -1,7 +1,7 @@
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 
-namespace Configurator.Tests.scene.materials;
+namespace Configurator.Tests.scene;
 
 /// <summary>The features of the recliner "7924" (Q1–Q3 sizes, Q4 headrest, Q5 lumbar on mini and medi only, Q6 battery, Q7 combined coating).</summary>
 public sealed class ReclinerFilterTests : IClassFixture<SofaService>
