@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using NuboConfigurator;
@@ -28,7 +29,7 @@ public class PrefabInfoTests
         Node seat = root.CreateNode("seat");
         seat.LocalTransform = turned;
         seat.CreateNode("left").LocalTransform = turned;
-        return AssetScene.Zip(("6254 lo.glb", model.WriteGLB().ToArray()));
+        return AssetFiles.Zip(("6254 lo.glb", model.WriteGLB().ToArray()));
     }
 
     private SceneObject Instance(float xScale)

@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using Configurator.Tests.scene;
 using NuboConfigurator;
 using Quillmark.Engine.Net;
@@ -16,7 +17,7 @@ public sealed class CommandlineImageTests : IClassFixture<SofaService>
     [Fact]
     public async Task Start_up_ends_in_the_generator_which_renders_every_catalogue_model_into_its_folder_and_quits()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         string folder = Directory.CreateTempSubdirectory("commandline-images").FullName;
         ViewportRig.Build(scene.Host.World, 64, 48);
         scene.Controller.WaitForCommandlineGenerator = true;

@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using S = NuboConfigurator.SceneStates;
 
@@ -61,7 +62,7 @@ public class EntryPointGuardTests
     [InlineData("LoadAndReplaceModel", S.ViewingModel, S.LoadNuboModel, null, SofaEditorStandIn.Name)]
     public async Task Each_entry_point_acts_only_inside_its_states(string entryPoint, S from, S expected, string? warning, params string[] standInsUsed)
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
         SceneController controller = harness.Controller;
         controller.ChangeState(from);
         harness.Trail.Clear();
@@ -78,7 +79,7 @@ public class EntryPointGuardTests
     [Fact]
     public async Task Transitions_and_the_scene_reset_are_traced_only_while_the_switch_is_on()
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
         SceneController controller = harness.Controller;
         controller.ChangeState(S.ViewingModel);
         harness.Host.LogRecord.Clear();

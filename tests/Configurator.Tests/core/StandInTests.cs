@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using S = NuboConfigurator.SceneStates;
 
@@ -11,7 +12,7 @@ public class StandInTests
     [Fact]
     public async Task The_stand_ins_still_registered_are_the_parts_later_work_replaces()
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
 
         Assert.Equal(
             [SofaEditorStandIn.Name, BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name, PageReloadStandIn.Name, AnimationStateStandIn.Name],
@@ -21,7 +22,7 @@ public class StandInTests
     [Fact]
     public async Task Asking_for_the_pdf_without_the_export_built_still_reaches_the_web_form()
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
         harness.Controller.ChangeState(S.ViewingModel);
         harness.Host.LogRecord.Clear();
 
@@ -36,7 +37,7 @@ public class StandInTests
     [Fact]
     public async Task A_basket_session_without_the_basket_built_still_reaches_the_basket_editor()
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
         harness.Host.LogRecord.Clear();
 
         harness.Controller.ChangeState(S.BasketLoadNuboModels);
@@ -50,7 +51,7 @@ public class StandInTests
     [Fact]
     public async Task A_stand_in_called_every_frame_warns_once_per_run()
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
         harness.Host.LogRecord.Clear();
 
         harness.RunFrames(FewFrames);

@@ -1,4 +1,5 @@
 using System.Globalization;
+using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Library.Json;
 
@@ -16,6 +17,24 @@ public sealed class ModelRecord(string modelID, ModelCategories category)
     private readonly List<(string Body, string Relations)> _bodies = new();
     private readonly Dictionary<string, JsonObject> _elementFields = new(StringComparer.Ordinal);
     private bool _isModular;
+
+    /// <summary>A model of the given bodies and their relations, with nothing else set.</summary>
+    public static NuboModel Of(string modelID, ModelCategories category, params (string Body, string Relations)[] bodies) =>
+        new ModelRecord(modelID, category).WithBodies(bodies).Build();
+
+    /// <summary>A model read from the service's own answers: its element list and its relation table.</summary>
+    public static NuboModel FromAnswers(string modelID, ModelCategories category, string elements = "[]", string relations = """{"success":true}""")
+    {
+        var model = new NuboModel();
+        model.SetHeaderFields(JsonTables.Table($$"""{"modelid":"{{modelID}}","categoryid":{{(int)category}}}"""));
+        model.SetAvailableElements(((JsonArray)JsonReader.Parse(elements)!).OfType<JsonObject>().Select(e => new NuboElement(e)).ToList());
+        model.SetRelations(JsonTables.Table(relations));
+        return model;
+    }
+
+    public static NuboElement Element(NuboModel model, string id) => ElementLookup.GetElementFromElementID(model, id, showWarning: false)!;
+
+    public static JSONArticle Article(string article, string relation) => new() { article = article, relation = relation };
 
     public ModelRecord WithBody(string body, string relations)
     {

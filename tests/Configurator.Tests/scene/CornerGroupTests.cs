@@ -10,9 +10,9 @@ namespace Configurator.Tests.scene;
 
 public class CornerGroupTests
 {
-    private readonly PieceFixture _scene = new();
+    private readonly SceneStory _scene = SceneStory.WithoutStartUp();
 
-    private static readonly NuboModel Sofa = PieceFixture.Model("9101", ModelCategories.Sofas,
+    private static readonly NuboModel Sofa = ModelRecord.Of("9101", ModelCategories.Sofas,
         ("9101 3z", "B: 9101 p1, 9101 p2, 9101 p3"),
         ("9101 hk", "B: 9101 p1, 9101 p2"));
 
@@ -71,7 +71,7 @@ public class CornerGroupTests
     {
         DisplayModel reference = Piece("9101 hk"), near = Piece(), beyond = Piece();
         (reference.RightModel, near.LeftModel, near.RightModel, beyond.LeftModel) = (near, reference, beyond, near);
-        beyond.OnChangeElement(Foot, PieceFixture.Element(Sofa, "9101 p3"), ModAnchorTypes.N);
+        beyond.OnChangeElement(Foot, ModelRecord.Element(Sofa, "9101 p3"), ModAnchorTypes.N);
 
         _scene.Controller.SetCornerElementBasedOnOrder(false, reference, Foot, 1);
 
@@ -85,7 +85,7 @@ public class CornerGroupTests
     public void Matching_copies_the_order_indices()
     {
         DisplayModel target = Piece(), piece = Piece("9101 hk");
-        target.OnChangeElement(Foot, PieceFixture.Element(Sofa, "9101 p2"), ModAnchorTypes.N);
+        target.OnChangeElement(Foot, ModelRecord.Element(Sofa, "9101 p2"), ModAnchorTypes.N);
 
         _scene.Controller.MatchWithTarget(piece, target, false);
 

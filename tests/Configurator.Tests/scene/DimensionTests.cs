@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using System.Numerics;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
@@ -69,8 +70,8 @@ public sealed class DimensionTests
     private DisplayModel Armchair(float yaw)
     {
         var model = new NuboModel();
-        model.SetHeaderFields(ServiceHarness.Table("""{"modelid":"3047","categoryid":"725"}"""));
-        var body = new NuboElement(ServiceHarness.Table("""{"elementid":"3047 fa","W":"90","D":"80"}"""));
+        model.SetHeaderFields(JsonTables.Table("""{"modelid":"3047","categoryid":"725"}"""));
+        var body = new NuboElement(JsonTables.Table("""{"elementid":"3047 fa","W":"90","D":"80"}"""));
         model.SetAvailableElements([body]);
         DisplayModel piece = _host.World.CreateObject("armchair").AddComponent<DisplayModel>();
         piece.Initialize(model);

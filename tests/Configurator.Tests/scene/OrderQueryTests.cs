@@ -10,9 +10,9 @@ namespace Configurator.Tests.scene;
 
 public class OrderQueryTests
 {
-    private readonly PieceFixture _scene = new();
+    private readonly SceneStory _scene = SceneStory.WithoutStartUp();
 
-    private static readonly NuboModel Sofa = PieceFixture.Model("9201", ModelCategories.Sofas, ("9201 2z", "B: 9201 pt; C: 9201 arm"));
+    private static readonly NuboModel Sofa = ModelRecord.Of("9201", ModelCategories.Sofas, ("9201 2z", "B: 9201 pt; C: 9201 arm"));
 
     private DisplayModel PieceAt(float x)
     {
@@ -36,7 +36,7 @@ public class OrderQueryTests
     {
         DisplayModel right = PieceAt(2.5f), rightNeighbour = PieceAt(4f), left = PieceAt(-0.5f);
         (right.RightModel, rightNeighbour.LeftModel) = (rightNeighbour, right);
-        DisplayModel headrest = _scene.Controller.AddHeadrestToCorner(rightNeighbour, PieceFixture.Element(Sofa, "9201 arm"), null, 0);
+        DisplayModel headrest = _scene.Controller.AddHeadrestToCorner(rightNeighbour, ModelRecord.Element(Sofa, "9201 arm"), null, 0);
         headrest.OrderMultiplier = 2;
 
         List<DisplayModel> sent = Query(UIModes.SofaEditor);
@@ -92,7 +92,7 @@ public class OrderQueryTests
     [InlineData("5833", "twin-glide")]
     public void A_recliner_is_named_by_its_glide(string modelID, string glide)
     {
-        SetSceneModel(PieceFixture.Model(modelID, ModelCategories.Recliner, ("r", "B: f")));
+        SetSceneModel(ModelRecord.Of(modelID, ModelCategories.Recliner, ("r", "B: f")));
 
         Assert.Equal($"{Loca.Get(SceneController.ModelPrefixKey)}  {glide}", _scene.Controller.GenerateFullModelName());
         Assert.Equal(Loca.Get(SceneController.ClassicsInfoKey), _scene.Controller.GetPromotext());

@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 
@@ -13,7 +14,7 @@ public sealed class ReclinerFilterTests : IClassFixture<SofaService>
     [Fact]
     public async Task The_start_body_gives_the_start_features_and_the_first_comfort_feature_is_the_headrest()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=7924&showconfig=1");
         SceneController controller = scene.Controller;
 
@@ -28,7 +29,7 @@ public sealed class ReclinerFilterTests : IClassFixture<SofaService>
     [Fact]
     public async Task From_mini_to_maxi_the_matching_body_comes_in_and_the_relax_foot_follows()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=7924&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel recliner = controller.AllModels[0];
@@ -45,7 +46,7 @@ public sealed class ReclinerFilterTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_size_switches_off_a_feature_none_of_its_bodies_has_and_keeps_the_ones_they_have()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=7924&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel recliner = controller.AllModels[0];
@@ -64,7 +65,7 @@ public sealed class ReclinerFilterTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_body_with_more_features_than_wanted_does_not_match()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=7924&showconfig=1");
         SceneController controller = scene.Controller;
         NuboElement lumbar = ElementLookup.GetElementFromElementID(controller.NuboModel!, "7924 mi2ea", showWarning: true)!;
@@ -77,7 +78,7 @@ public sealed class ReclinerFilterTests : IClassFixture<SofaService>
     [Fact]
     public async Task Without_a_matching_body_the_piece_keeps_its_body_and_the_wanted_set_is_listed()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=7924&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel recliner = controller.AllModels[0];

@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using System.Globalization;
 using System.Numerics;
 using NuboConfigurator;
@@ -17,7 +18,7 @@ public sealed class SnapshotLabelTests : IClassFixture<SofaService>
     [Fact]
     public async Task Two_separate_groups_get_a_label_each_and_a_total_label_around_both()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         SceneController controller = scene.Controller;
         controller.CalculateSofaCenter(out _, out Vector2 firstGroup);

@@ -5,25 +5,16 @@ using Quillmark.Engine.Input;
 using Quillmark.Engine.Mathematics;
 using Quillmark.Engine.UI;
 
-namespace Configurator.Tests.viewport;
+namespace Configurator.Tests.harness;
 
-/// <summary>The viewport camera rig alone in a headless host, with helpers that drive the mouse.</summary>
-public sealed class ViewportScene
+// The viewport camera alone, driven by a scripted pointer.
+public sealed partial class SceneStory
 {
     public static readonly Vector2 ScreenCentre = new(800f, 450f);
 
-    public ViewportScene(double stepSeconds = 1.0 / 60.0)
-    {
-        Host = new HeadlessHost(stepSeconds: stepSeconds);
-        foreach (string layer in new[] { "Default", "Recliner", "Cushion", "ViewportOnly" }) Host.World.Layers.Register(layer);
-        Camera = ViewportRig.Build(Host.World);
-        Host.Input.PointerPosition = ScreenCentre;
-        Host.RunFrame();
-    }
+    private ViewportCamera? _camera;
 
-    public HeadlessHost Host { get; }
-
-    public ViewportCamera Camera { get; }
+    public ViewportCamera Camera => _camera ?? throw new InvalidOperationException("This story has no viewport camera.");
 
     public ScriptedInput Input => Host.Input;
 
@@ -33,7 +24,18 @@ public sealed class ViewportScene
 
     public Vector3 PivotPosition => Camera.ViewCameraParent.Position;
 
-    /// <summary>Holds <paramref name="button"/> at the centre, moves by <paramref name="step"/> pixels per frame for <paramref name="frames"/> frames, then lets go.</summary>
+    /// <summary>The camera rig with the pointer at the screen centre, after one frame.</summary>
+    public static SceneStory ViewportOnly(double stepSeconds = 1.0 / 60.0)
+    {
+        var story = new SceneStory(new HeadlessHost(stepSeconds: stepSeconds), SmallMaxFrames);
+        foreach (string layer in Layers) story.Host.World.Layers.Register(layer);
+        story._camera = ViewportRig.Build(story.Host.World);
+        story.Host.Input.PointerPosition = ScreenCentre;
+        story.Host.RunFrame();
+        return story;
+    }
+
+    /// <summary>Presses <paramref name="button"/> at the centre, moves by <paramref name="step"/> each frame, then releases.</summary>
     public void Drag(PointerButton button, Vector2 step, int frames)
     {
         Input.PointerPosition = ScreenCentre;
@@ -49,7 +51,7 @@ public sealed class ViewportScene
         Input.PointerPosition = ScreenCentre;
     }
 
-    /// <summary>An image on the viewport canvas covering the screen's right half.</summary>
+    /// <summary>A UI panel over the right half of the screen, as the wizard's pages lie.</summary>
     public UiImage AddRightHalfPanel(string name = "Panel")
     {
         var panel = Host.World.CreateObject(name, Camera.Canvas!.Transform).AddComponent<UiImage>();

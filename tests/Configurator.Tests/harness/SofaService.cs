@@ -1,6 +1,6 @@
 using ReferenceService;
 
-namespace Configurator.Tests.scene;
+namespace Configurator.Tests.harness;
 
 /// <summary>One reference service with its generated content, shared by the tests of a class.</summary>
 public sealed class SofaService : IAsyncLifetime
