@@ -58,10 +58,10 @@ public sealed partial class SceneController
                 WebViews.OpenHelp();
                 break;
             case SceneStates.ViewingModel:
-                EnterViewingModel();
+                _commandlineImages.NoteViewingPrice();
                 break;
             case SceneStates.GenerateCommandlineImage:
-                EnterGenerateCommandlineImage();
+                _commandlineImages.StartWalk();
                 break;
         }
     }

@@ -47,6 +47,7 @@ public sealed partial class SceneController : Component
         _pieces = new ScenePieces(this, _layout, _models, _cornerGroups, _materials);
         _optionalElements = new OptionalElements(this, _layout, _cornerGroups);
         _cameraPoses = new CameraPoses(this);
+        _commandlineImages = new CommandlineImages(this, _layout, _models, _connection);
         OnStartEditor += mode => CurrentUIMode = mode;
     }
 
