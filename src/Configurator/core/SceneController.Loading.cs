@@ -5,20 +5,14 @@ using Quillmark.Engine.Scene;
 
 namespace NuboConfigurator;
 
+// The model loading, carried out by its part, and the scene reset around it.
 public sealed partial class SceneController
 {
-    /// <summary>The loose cushions of the sofas.</summary>
-    public const string SofaFamilyModelID = "cushS";
-
-    /// <summary>The loose cushions of the recliners.</summary>
-    public const string ReclinerFamilyModelID = "cush";
-
+    public const string SofaFamilyModelID = ModelLoading.SofaFamilyModelID;
+    public const string ReclinerFamilyModelID = ModelLoading.ReclinerFamilyModelID;
     public const string NormalMapProperty = "_BumpMap";
 
-    // Sofas whose model id starts with one of these have no loose cushions.
-    private static readonly string[] SofaPrefixesWithoutFamily = ["d", "p", "l", "t"];
-
-    private int _modelRequest;
+    private readonly ModelLoading _modelLoading;
 
     /// <summary>The black zipper material; a scene setting whose normal map is cleared with the scene.</summary>
     public Material? ZipperBlackMaterial { get; set; }
@@ -26,53 +20,13 @@ public sealed partial class SceneController
     /// <summary>The white zipper material; a scene setting whose normal map is cleared with the scene.</summary>
     public Material? ZipperWhiteMaterial { get; set; }
 
-    /// <summary>Clears the scene and asks for the catalogue model; its answer moves the state machine on.</summary>
-    public void LoadAndReplaceModel(string modelID, string? pootType)
-    {
-        ClearScene();
-        _models.Model = null;
-        _models.FamilyModel = null;
-        ChangeState(SceneStates.LoadNuboModel);
-        // Only the answer to the latest request counts; an older one that arrives late is dropped.
-        int request = ++_modelRequest;
-        _connection.GetModel(modelID, pootType ?? "", model =>
-        {
-            if (request == _modelRequest) OnNuboModelLoaded(model);
-        });
-    }
+    public void LoadAndReplaceModel(string modelID, string? pootType) => _modelLoading.LoadAndReplaceModel(modelID, pootType);
 
-    /// <summary>The answer to the model request; ignored when it is null or the state machine has moved on.</summary>
-    public void OnNuboModelLoaded(NuboModel? model)
-    {
-        if (model is null || _state != SceneStates.LoadNuboModel) return;
-        _models.Model = model;
-        switch ((ModelCategories)model.Category)
-        {
-            case ModelCategories.Sofas:
-                ChangeState(SceneStates.LoadReclinerCushNuboModel);
-                if (!HasNoFamily(model.ModelID)) LoadFamilyModel(SofaFamilyModelID);
-                break;
-            case ModelCategories.Recliner:
-                ChangeState(SceneStates.LoadReclinerCushNuboModel);
-                LoadFamilyModel(ReclinerFamilyModelID);
-                break;
-            default:
-                ChangeState(SceneStates.DownloadBundlesAndSprite);
-                break;
-        }
-    }
+    public void OnNuboModelLoaded(NuboModel? model) => _modelLoading.OnNuboModelLoaded(model);
 
-    public void LoadFamilyModel(string modelID)
-    {
-        _models.IsFamilyModelQueryInProgress = true;
-        _connection.GetModel(modelID, "", OnLoadFamilyModelFinished);
-    }
+    public void LoadFamilyModel(string modelID) => _modelLoading.LoadFamilyModel(modelID);
 
-    public void OnLoadFamilyModelFinished(NuboModel? model)
-    {
-        _models.FamilyModel = model;
-        _models.IsFamilyModelQueryInProgress = false;
-    }
+    public void OnLoadFamilyModelFinished(NuboModel? model) => _modelLoading.OnLoadFamilyModelFinished(model);
 
     /// <summary>Destroys every piece and empties the selection; the connection, records, loaded assets and basket stay.</summary>
     public void ClearScene()
@@ -120,9 +74,6 @@ public sealed partial class SceneController
     }
 
     public void SelectFamilyModel(DisplayModel? familyModel, bool reloadPage) => _layout.SelectedFamilyModel = familyModel;
-
-    private static bool HasNoFamily(string modelID) =>
-        SofaPrefixesWithoutFamily.Any(prefix => modelID.StartsWith(prefix, StringComparison.Ordinal));
 
     // Leaving the download state: the start configuration of the loaded model, then the editor.
     private void BuildStartConfiguration()

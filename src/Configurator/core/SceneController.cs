@@ -48,6 +48,7 @@ public sealed partial class SceneController : Component
         _optionalElements = new OptionalElements(this, _layout, _cornerGroups);
         _cameraPoses = new CameraPoses(this);
         _commandlineImages = new CommandlineImages(this, _layout, _models, _connection);
+        _modelLoading = new ModelLoading(this, _models, _connection);
         OnStartEditor += mode => CurrentUIMode = mode;
     }
 
