@@ -10,7 +10,9 @@ namespace NuboConfigurator;
 /// <summary>
 /// The one long-lived controller of the configurator scene: its state machine walks from start-up
 /// (service, session, version check, static data) through loading a model and its assets to viewing,
-/// and through the detours into the web pages. It owns the connection, the pieces and the loaded model.
+/// and through the detours into the web pages. Every other operation is a forward to the part that
+/// owns it (assets, colours, layout, corner groups, filters, materials, pieces, order query, dimension
+/// labels, camera poses); parts not built yet are reached through <see cref="Parts"/>.
 /// </summary>
 public sealed partial class SceneController : Component
 {
