@@ -1,6 +1,6 @@
-using Configurator.Tests.harness;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Engine.Assets;
 using Quillmark.Engine.Hosting;

@@ -1,6 +1,5 @@
-using Configurator.Tests.harness;
 using System.Web;
-using Configurator.Tests.scene;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Net;

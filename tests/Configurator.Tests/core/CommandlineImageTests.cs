@@ -1,5 +1,4 @@
 using Configurator.Tests.harness;
-using Configurator.Tests.scene;
 using NuboConfigurator;
 using Quillmark.Engine.Net;
 

@@ -12,50 +12,50 @@ public class StandInTests
     [Fact]
     public async Task The_stand_ins_still_registered_are_the_parts_later_work_replaces()
     {
-        await using SceneStory harness = SceneStory.OnDeadService();
+        await using SceneStory story = SceneStory.OnDeadService();
 
         Assert.Equal(
             [SofaEditorStandIn.Name, BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name, PageReloadStandIn.Name, AnimationStateStandIn.Name],
-            harness.Controller.Parts.StandIns);
+            story.Controller.Parts.StandIns);
     }
 
     [Fact]
     public async Task Asking_for_the_pdf_without_the_export_built_still_reaches_the_web_form()
     {
-        await using SceneStory harness = SceneStory.OnDeadService();
-        harness.Controller.ChangeState(S.ViewingModel);
-        harness.Host.LogRecord.Clear();
+        await using SceneStory story = SceneStory.OnDeadService();
+        story.Controller.ChangeState(S.ViewingModel);
+        story.Host.LogRecord.Clear();
 
-        harness.Controller.RequestImagesAndCartForPDF();
+        story.Controller.RequestImagesAndCartForPDF();
 
-        Assert.True(harness.RunUntilState(S.WebForm, FewFrames), $"the state stayed {harness.Controller.State}");
+        story.RunUntil("the web form opens", () => story.Controller.State == S.WebForm, FewFrames);
         // The frame waited for the export's answer also steps the sofa editor of the empty scene.
         Assert.Equal([StandIn.WarningFor(CartExportStandIn.Name), StandIn.WarningFor(SofaEditorStandIn.Name), StandIn.WarningFor(WebViewsStandIn.Name)],
-            harness.Warnings);
+            story.Warnings);
     }
 
     [Fact]
     public async Task A_basket_session_without_the_basket_built_still_reaches_the_basket_editor()
     {
-        await using SceneStory harness = SceneStory.OnDeadService();
-        harness.Host.LogRecord.Clear();
+        await using SceneStory story = SceneStory.OnDeadService();
+        story.Host.LogRecord.Clear();
 
-        harness.Controller.ChangeState(S.BasketLoadNuboModels);
+        story.Controller.ChangeState(S.BasketLoadNuboModels);
 
-        Assert.True(harness.RunUntilState(S.ViewingModel, FewFrames), $"the state stayed {harness.Controller.State}");
-        Assert.Equal([S.BasketLoadNuboModels, S.BasketDownloadBundles, S.ViewingModel], harness.Trail[^3..]);
-        Assert.Equal([UIModes.BasketEditor], harness.EditorStarts);
-        Assert.Single(harness.Warnings, StandIn.WarningFor(BasketStandIn.Name));
+        story.RunUntil("the basket is viewed", () => story.Controller.State == S.ViewingModel, FewFrames);
+        Assert.Equal([S.BasketLoadNuboModels, S.BasketDownloadBundles, S.ViewingModel], story.Trail[^3..]);
+        Assert.Equal([UIModes.BasketEditor], story.EditorStarts);
+        Assert.Single(story.Warnings, StandIn.WarningFor(BasketStandIn.Name));
     }
 
     [Fact]
     public async Task A_stand_in_called_every_frame_warns_once_per_run()
     {
-        await using SceneStory harness = SceneStory.OnDeadService();
-        harness.Host.LogRecord.Clear();
+        await using SceneStory story = SceneStory.OnDeadService();
+        story.Host.LogRecord.Clear();
 
-        harness.RunFrames(FewFrames);
+        story.RunFrames(FewFrames);
 
-        Assert.Equal([StandIn.WarningFor(SofaEditorStandIn.Name)], harness.Warnings);
+        Assert.Equal([StandIn.WarningFor(SofaEditorStandIn.Name)], story.Warnings);
     }
 }

@@ -1,5 +1,5 @@
-using Configurator.Tests.harness;
 using System.Text.Json.Nodes;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Library.Localization;
 using S = NuboConfigurator.SceneStates;

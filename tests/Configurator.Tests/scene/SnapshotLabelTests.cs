@@ -1,6 +1,6 @@
-using Configurator.Tests.harness;
 using System.Globalization;
 using System.Numerics;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 

@@ -1,6 +1,6 @@
-using Configurator.Tests.harness;
 using System.Numerics;
 using System.Text;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Physics;

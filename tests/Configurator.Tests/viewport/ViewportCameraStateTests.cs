@@ -1,5 +1,5 @@
-using Configurator.Tests.harness;
 using System.Numerics;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Engine.Input;
 
