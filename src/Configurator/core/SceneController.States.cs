@@ -11,7 +11,7 @@ public sealed partial class SceneController
         switch (state)
         {
             case SceneStates.InitializeServer:
-                _connection.Initialize(_apiURL);
+                _connection.Initialize(_endpoints.ApiURL);
                 ChangeState(SceneStates.WebMenus);
                 break;
             case SceneStates.GetSessionInfo:

@@ -41,6 +41,7 @@ public sealed partial class SceneController : Component
     public SceneController()
     {
         _assets = new ModelAssets(this);
+        _endpoints = new DataModeEndpoints(_assets);
         _cornerGroups = new CornerGroups(_layout);
         _filters = new FeatureFilters(_models, _layout, _cornerGroups, _connection);
         _orderQuery = new OrderQuery(_models, _layout, _cornerGroups, _colors);
