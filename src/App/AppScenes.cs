@@ -26,7 +26,7 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
     public void Install(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        NuboServerPaths.Use(new NuboServerUrls(endpoints.ServiceBaseUrl, endpoints.AssetBundleBaseUrl, endpoints.ThumbnailBaseUrl));
+        NuboServerPaths.Use(world, new NuboServerUrls(endpoints.ServiceBaseUrl, endpoints.AssetBundleBaseUrl, endpoints.ThumbnailBaseUrl));
         world.Scenes.Register(ConsumerScene.Name, BuildMain);
         world.CreateObject("Start").AddComponent<StartMainScene>();
     }

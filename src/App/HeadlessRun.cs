@@ -1,8 +1,5 @@
-using System.Diagnostics;
 using System.Text;
 using NuboConfigurator;
-using Quillmark.Engine.Hosting;
-using Quillmark.Engine.Net;
 
 namespace App;
 
@@ -35,20 +32,10 @@ public sealed class HeadlessRun
         controller.StateChanged += OnStateChanged;
     }
 
-    public int Run(FrameLoop loop, Func<string?> failure, TimeSpan timeout)
+    public int Run(FrameRunner runner, Func<string?> failure, TimeSpan timeout)
     {
-        ArgumentNullException.ThrowIfNull(loop);
-        ArgumentNullException.ThrowIfNull(failure);
-        Stopwatch clock = Stopwatch.StartNew();
-        while (!IsDone)
-        {
-            if (failure() is { } reason) return Fail(reason);
-            TimeSpan left = timeout - clock.Elapsed;
-            if (left <= TimeSpan.Zero) return Fail(TimeoutReason(timeout));
-            WebTransfers.WaitUntilHandedOver(loop.World, left);
-            loop.RunFrame();
-            PrintNewBundles();
-        }
+        ArgumentNullException.ThrowIfNull(runner);
+        if (runner.Run(() => IsDone, failure, timeout, () => TimeoutReason(timeout), PrintNewBundles) is { } reason) return Fail(reason);
         if (_waitsForPrice && Prices is { } prices) _output.WriteLine("price: " + PriceManager.FormatPrice(prices.TotalPrice.TotalEUR, prices.TotalPrice.SuffixEUR));
         return Reached;
     }

@@ -45,17 +45,17 @@ int RunHeadless()
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new StandardErrorLogSink(), settings.LogLevel));
     var scenes = new AppScenes(settings, endpoints, options) { BeforeControllerStart = run.Watch };
     scenes.Install(host.World);
-    return run.Run(host, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
+    return run.Run(FrameRunner.OnWallClock(host.World, host.RunFrame), () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
 }
 
 int RunRender(RenderOptions render)
 {
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, logLevel: settings.LogLevel);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
-    var run = new RenderRun(render, Console.Error);
+    var run = new RenderRun(render, Console.Out, Console.Error, host.Backend.MaxRenderTargetSide);
     var scenes = new AppScenes(settings, endpoints, options) { BeforeControllerStart = run.Watch, SnapshotSize = render.Size };
     scenes.Install(host.World);
-    return run.Run(host.RunFrame, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
+    return run.Run(FrameRunner.OnWallClock(host.World, host.RunFrame), () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
 }
 
 int RunWindow()

@@ -40,6 +40,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Texture2D _flatNormal;
     private readonly Texture2D _neutralDetail;
     private readonly int _anisotropy = Anisotropy.LevelFor(Anisotropy.DriverMaximum());
+    private readonly int _driverMaximumTargetSide = RenderTargetLimit.DriverMaximum();
     private readonly ResidentResources<EngineMesh, GpuMesh> _meshes = new(GpuMesh.Upload, mesh => mesh.Release());
     private readonly ResidentResources<EngineTexture, Texture2D> _textures;
     private readonly ResidentResources<RenderTarget, RenderTexture2D> _targets = new(UploadTarget, UnloadRenderTexture);
@@ -50,6 +51,9 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private int _pass;
     private bool _isDrawingFrame;
     private string? _screenshotPath;
+
+    /// <summary>The largest width or height a <see cref="RenderTarget"/> may have, its supersampling counted; 0 when the driver cannot be asked.</summary>
+    public int MaxRenderTargetSide => _driverMaximumTargetSide / TargetSupersampling;
 
     public RaylibRenderBackend()
     {

@@ -4,7 +4,7 @@ using ReferenceService;
 
 namespace App.Tests;
 
-/// <summary>Runs share the service paths of the process, so they run one after another.</summary>
+/// <summary>Runs share the process's local data folder, where their bundle cache lies, so they run one after another.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class HeadlessCollection
 {
@@ -104,7 +104,7 @@ public class HeadlessRunTests
         scenes.Install(host.World);
         try
         {
-            return run.Run(host, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
+            return run.Run(FrameRunner.OnWallClock(host.World, host.RunFrame), () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
         }
         finally
         {

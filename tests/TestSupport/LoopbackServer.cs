@@ -52,6 +52,16 @@ public sealed class LoopbackServer : IAsyncDisposable
 
     public string Url(string pathAndQuery) => BaseUrl + pathAndQuery;
 
+    /// <summary>A loopback port nothing listens on right now, for a peer that does not answer.</summary>
+    public static int FreePort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
     public async ValueTask DisposeAsync() => await _app.DisposeAsync();
 
     private static async Task<LoopbackServer> StartAsync(LoopbackServer server)

@@ -1,130 +1,30 @@
 using System.Collections;
-using System.Text;
-using NuboConfigurator.ServerServices;
-using Quillmark.Engine.Diagnostics;
-using Quillmark.Engine.Rendering;
-using Quillmark.Engine.Routines;
 
 namespace NuboConfigurator;
 
-// Catalogue pictures made without a user: the pictures of the export routine, the scene description
-// and the price, written into a folder per model.
+// The command-line pictures, carried out by the command-line images.
 public sealed partial class SceneController
 {
-    public const string BeautyImageFileName = "beauty.jpg";
-    public const string TopImageFileName = "top.jpg";
-    public const string DescriptionFileName = "description.txt";
-    public const string PriceFileName = "price.txt";
-    public const string NothingToRender = "nothing to render";
+    public const string BeautyImageFileName = CommandlineImages.BeautyImageFileName;
+    public const string TopImageFileName = CommandlineImages.TopImageFileName;
+    public const string DescriptionFileName = CommandlineImages.DescriptionFileName;
+    public const string PriceFileName = CommandlineImages.PriceFileName;
+    public const string NothingToRender = CommandlineImages.NothingToRender;
+    public const double CommandlineImageTimeout = CommandlineImages.CommandlineImageTimeout;
 
-    /// <summary>Frame time one model may take from its request to its written pictures, seconds.</summary>
-    public const double CommandlineImageTimeout = 120;
+    private readonly CommandlineImages _commandlineImages;
 
-    private const int SnapshotSettleFrames = 2;
-
-    private int _priceIDAtViewing;
-
-    /// <summary>Where the <see cref="SceneStates.GenerateCommandlineImage"/> state writes, one folder per model.</summary>
-    public string? CommandlineImageFolder { get; set; }
-
-    /// <summary>The models the last <see cref="SceneStates.GenerateCommandlineImage"/> walk rendered, in order.</summary>
-    public List<string> CommandlineImageModels { get; } = new();
-
-    /// <summary>Every piece with scene objects has its colliders and the first total since the viewing state is published.</summary>
-    public bool IsReadyForCommandlineImage =>
-        _state == SceneStates.ViewingModel
-        && _modelsInScene.Count > 0
-        && _modelsInScene.All(m => !m.HasPendingColliders)
-        && PriceManager.Instance?.TotalPriceID != _priceIDAtViewing;
-
-    /// <summary>
-    /// Waits until the scene is ready, then writes the perspective picture, for sofas the top view with
-    /// its dimension labels, the scene description and the formatted total into <paramref name="folder"/>.
-    /// <paramref name="done"/> gets null when all is written, else why not.
-    /// </summary>
-    public IEnumerator RenderCommandlineImage(string folder, Action<string?> done)
+    public string? CommandlineImageFolder
     {
-        ArgumentNullException.ThrowIfNull(folder);
-        ArgumentNullException.ThrowIfNull(done);
-        double deadline = Time.Time + CommandlineImageTimeout;
-        yield return Wait.Until(() => IsReadyForCommandlineImage || _modelsInScene.Count == 0 || Time.Time > deadline);
-        if (!IsReadyForCommandlineImage)
-        {
-            done(_modelsInScene.Count == 0 ? NothingToRender : $"the scene was not ready within {CommandlineImageTimeout:0} s");
-            yield break;
-        }
-        Directory.CreateDirectory(folder);
-        yield return Snapshots(folder);
-        var description = new StringBuilder();
-        GenerateSceneDescription(description);
-        File.WriteAllText(Path.Combine(folder, DescriptionFileName), description.ToString());
-        NuboPrice total = PriceManager.Instance!.TotalPrice;
-        File.WriteAllText(Path.Combine(folder, PriceFileName), PriceManager.FormatPrice(total.TotalEUR, total.SuffixEUR) + "\n");
-        done(null);
+        get => _commandlineImages.CommandlineImageFolder;
+        set => _commandlineImages.CommandlineImageFolder = value;
     }
 
-    private void EnterGenerateCommandlineImage() => StartRoutine(GenerateCommandlineImages());
+    public List<string> CommandlineImageFiles => _commandlineImages.CommandlineImageFiles;
 
-    private void EnterViewingModel() => _priceIDAtViewing = PriceManager.Instance?.TotalPriceID ?? 0;
+    public List<string> CommandlineImageModels => _commandlineImages.CommandlineImageModels;
 
-    // The frame waits and camera calls of the export routine.
-    private IEnumerator Snapshots(string folder)
-    {
-        if (ViewportCamera.Instance is not { } camera) yield break;
-        bool isSofa = _nuboModel?.IsSofa == true;
-        bool needTopview = _nuboModel?.Category == (int)ModelCategories.Sofas;
-        bool singleSofa = _modelsInScene.Count(m => m.Type == ModelTypes.Main) < 2;
-        yield return Wait.EndOfFrame;
-        IsolateFamilyModel(false);
-        camera.CenterSofaSnapshotCameraOnModels();
-        camera.SetupSnapshot(isSofa, PoefModel is not null, singleSofa);
-        yield return Wait.EndOfFrame;
-        camera.RenderSnapshot(isSofa, false, true);
-        yield return SettleFrames();
-        WriteSnapshot(camera, Path.Combine(folder, BeautyImageFileName));
-        if (!needTopview) yield break;
-        AddSnapshotDimensionPanels();
-        SceneCanvasTopSnapshot?.Owner.SetActive(true);
-        camera.RenderSnapshotTop(singleSofa);
-        yield return SettleFrames();
-        WriteSnapshot(camera, Path.Combine(folder, TopImageFileName));
-        SceneCanvasTopSnapshot?.Owner.SetActive(false);
-        RemoveSnapshotDimensionPanels();
-    }
+    public bool IsReadyForCommandlineImage => _commandlineImages.IsReadyForCommandlineImage;
 
-    private static IEnumerator SettleFrames()
-    {
-        for (int i = 0; i < SnapshotSettleFrames; i++) yield return Wait.EndOfFrame;
-    }
-
-    private static void WriteSnapshot(ViewportCamera camera, string path)
-    {
-        if (camera.ResolveSnapShotTarget() is { } image) File.WriteAllBytes(path, image.EncodeJpeg());
-    }
-
-    // Every product of every category, each loaded in turn and rendered into its own folder; then the run ends.
-    private IEnumerator GenerateCommandlineImages()
-    {
-        CommandlineImageModels.Clear();
-        List<NuboCategory>? categories = null;
-        _connection.GetCategoriesInfo(answer => categories = answer);
-        yield return Wait.Until(() => categories is not null);
-        string root = CommandlineImageFolder ?? Directory.GetCurrentDirectory();
-        foreach (string modelID in categories!.SelectMany(c => c.Products).Where(id => id.Length > 0).Distinct(StringComparer.Ordinal))
-        {
-            double deadline = Time.Time + CommandlineImageTimeout;
-            LoadAndReplaceModel(modelID, null);
-            yield return Wait.Until(() => _state == SceneStates.ViewingModel || Time.Time > deadline);
-            if (_state != SceneStates.ViewingModel)
-            {
-                Log.Error($"GenerateCommandlineImage: model '{modelID}' did not load.");
-                continue;
-            }
-            string? failure = "";
-            yield return RenderCommandlineImage(Path.Combine(root, modelID), reason => failure = reason);
-            if (failure is null) CommandlineImageModels.Add(modelID);
-            else Log.Warning($"GenerateCommandlineImage: model '{modelID}': {failure}.");
-        }
-        ChangeState(SceneStates.Quit);
-    }
+    public IEnumerator RenderCommandlineImage(string folder, Action<string?> done) => _commandlineImages.RenderCommandlineImage(folder, done);
 }

@@ -1,69 +1,34 @@
-using NuboConfigurator.ServerServices;
-using Quillmark.Engine.Diagnostics;
-
 namespace NuboConfigurator;
 
+// The endpoint choice, carried out by the data-mode endpoints.
 public sealed partial class SceneController
 {
-    private DataModes _activeDataMode = DataModes.None;
-    private string _apiURL = "";
-    private string _assetBundleBaseUrlLocal = "";
-    private string _thumbBaseUrlLocal = "";
+    private readonly DataModeEndpoints _endpoints;
 
-    // The asset-bundle base without its platform folder, so that choosing a mode twice never appends the folder twice.
-    private string _assetBundleRootURL = "";
+    public DataModes ActiveDataMode => _endpoints.ActiveDataMode;
 
-    public DataModes ActiveDataMode => _activeDataMode;
-
-    public string ApiURL => _apiURL;
+    public string ApiURL => _endpoints.ApiURL;
 
     /// <summary>The asset-bundle base URL with the platform folder.</summary>
-    public string AssetBundleBaseURL => _assetBundleBaseURL;
+    public string AssetBundleBaseURL => _assets.AssetBundleBaseURL;
 
-    public string ThumbsBaseURL => _thumbsBaseURL;
+    public string ThumbsBaseURL => _assets.ThumbsBaseURL;
 
-    public string AssetBundleVersionListURL => _assetBundleVersionListURL;
+    public string AssetBundleVersionListURL => _assets.AssetBundleVersionListURL;
 
     /// <summary>The asset-bundle base of <see cref="DataModes.LocalServer"/>; a scene setting.</summary>
     public string AssetBundleBaseUrlLocal
     {
-        get => _assetBundleBaseUrlLocal;
-        init => _assetBundleBaseUrlLocal = value;
+        get => _endpoints.AssetBundleBaseUrlLocal;
+        init => _endpoints.AssetBundleBaseUrlLocal = value;
     }
 
     /// <summary>The thumbnail base of <see cref="DataModes.LocalServer"/>; a scene setting.</summary>
     public string ThumbBaseUrlLocal
     {
-        get => _thumbBaseUrlLocal;
-        init => _thumbBaseUrlLocal = value;
+        get => _endpoints.ThumbBaseUrlLocal;
+        init => _endpoints.ThumbBaseUrlLocal = value;
     }
 
-    /// <summary>Chooses the endpoints of the service, the asset host and the thumbnails.</summary>
-    public void SetDataMode(DataModes dataMode)
-    {
-        _activeDataMode = dataMode;
-        string thumbsBaseURL = _thumbsBaseURL;
-        switch (dataMode)
-        {
-            case DataModes.RemoteServer:
-                _apiURL = NuboServerPaths.BaseApiUrl;
-                _assetBundleRootURL = NuboServerPaths.AssetBundleBase;
-                thumbsBaseURL = NuboServerPaths.ThumbBase;
-                break;
-            case DataModes.LocalServer:
-                _apiURL = NuboServerPaths.BaseApiUrl;
-                _assetBundleRootURL = _assetBundleBaseUrlLocal;
-                thumbsBaseURL = _thumbBaseUrlLocal;
-                break;
-            case DataModes.FileURL:
-            case DataModes.FileURL2:
-                _apiURL = NuboServerPaths.BaseApiUrl;
-                break;
-        }
-        SetAssetEndpoints(_assetBundleRootURL, thumbsBaseURL);
-        Log.Info($"_apiURL: {_apiURL}");
-        Log.Info($"_assetBundleBaseURL: {_assetBundleBaseURL}");
-        Log.Info($"_thumbsBaseURL: {_thumbsBaseURL}");
-        Log.Info($"_assetBundleVersionListURL: {_assetBundleVersionListURL}");
-    }
+    public void SetDataMode(DataModes dataMode) => _endpoints.SetDataMode(dataMode);
 }

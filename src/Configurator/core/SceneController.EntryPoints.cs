@@ -57,7 +57,7 @@ public sealed partial class SceneController
         ClearScene();
         ClearMemory(true);
         ChangeState(SceneStates.WebMenus);
-        WebViewOnGoHome(_connection.SessionInfo?.basket ?? false);
+        WebViews.OnGoHomeCallback(_connection.SessionInfo?.basket ?? false);
     }
 
     public void RequestImagesAndCartForPDF() => Move(SceneStates.ViewingModel, SceneStates.UploadingImage);

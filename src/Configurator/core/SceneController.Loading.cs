@@ -5,20 +5,14 @@ using Quillmark.Engine.Scene;
 
 namespace NuboConfigurator;
 
+// The model loading, carried out by its part, and the scene reset around it.
 public sealed partial class SceneController
 {
-    /// <summary>The loose cushions of the sofas.</summary>
-    public const string SofaFamilyModelID = "cushS";
-
-    /// <summary>The loose cushions of the recliners.</summary>
-    public const string ReclinerFamilyModelID = "cush";
-
+    public const string SofaFamilyModelID = ModelLoading.SofaFamilyModelID;
+    public const string ReclinerFamilyModelID = ModelLoading.ReclinerFamilyModelID;
     public const string NormalMapProperty = "_BumpMap";
 
-    // Sofas whose model id starts with one of these have no loose cushions.
-    private static readonly string[] SofaPrefixesWithoutFamily = ["d", "p", "l", "t"];
-
-    private int _modelRequest;
+    private readonly ModelLoading _modelLoading;
 
     /// <summary>The black zipper material; a scene setting whose normal map is cleared with the scene.</summary>
     public Material? ZipperBlackMaterial { get; set; }
@@ -26,66 +20,26 @@ public sealed partial class SceneController
     /// <summary>The white zipper material; a scene setting whose normal map is cleared with the scene.</summary>
     public Material? ZipperWhiteMaterial { get; set; }
 
-    /// <summary>Clears the scene and asks for the catalogue model; its answer moves the state machine on.</summary>
-    public void LoadAndReplaceModel(string modelID, string? pootType)
-    {
-        ClearScene();
-        _nuboModel = null;
-        _familyNuboModel = null;
-        ChangeState(SceneStates.LoadNuboModel);
-        // Only the answer to the latest request counts; an older one that arrives late is dropped.
-        int request = ++_modelRequest;
-        _connection.GetModel(modelID, pootType ?? "", model =>
-        {
-            if (request == _modelRequest) OnNuboModelLoaded(model);
-        });
-    }
+    public void LoadAndReplaceModel(string modelID, string? pootType) => _modelLoading.LoadAndReplaceModel(modelID, pootType);
 
-    /// <summary>The answer to the model request; ignored when it is null or the state machine has moved on.</summary>
-    public void OnNuboModelLoaded(NuboModel? model)
-    {
-        if (model is null || _state != SceneStates.LoadNuboModel) return;
-        _nuboModel = model;
-        switch ((ModelCategories)model.Category)
-        {
-            case ModelCategories.Sofas:
-                ChangeState(SceneStates.LoadReclinerCushNuboModel);
-                if (!HasNoFamily(model.ModelID)) LoadFamilyModel(SofaFamilyModelID);
-                break;
-            case ModelCategories.Recliner:
-                ChangeState(SceneStates.LoadReclinerCushNuboModel);
-                LoadFamilyModel(ReclinerFamilyModelID);
-                break;
-            default:
-                ChangeState(SceneStates.DownloadBundlesAndSprite);
-                break;
-        }
-    }
+    public void OnNuboModelLoaded(NuboModel? model) => _modelLoading.OnNuboModelLoaded(model);
 
-    public void LoadFamilyModel(string modelID)
-    {
-        _isFamilyModelQueryInProgress = true;
-        _connection.GetModel(modelID, "", OnLoadFamilyModelFinished);
-    }
+    public void LoadFamilyModel(string modelID) => _modelLoading.LoadFamilyModel(modelID);
 
-    public void OnLoadFamilyModelFinished(NuboModel? model)
-    {
-        _familyNuboModel = model;
-        _isFamilyModelQueryInProgress = false;
-    }
+    public void OnLoadFamilyModelFinished(NuboModel? model) => _modelLoading.OnLoadFamilyModelFinished(model);
 
     /// <summary>Destroys every piece and empties the selection; the connection, records, loaded assets and basket stay.</summary>
     public void ClearScene()
     {
         Debugger.Trace("SceneController:ClearScene");
-        foreach (DisplayModel model in _modelsInScene) World.Destroy(model.Owner);
-        _modelsInScene.Clear();
-        DestroySnappingIcons();
-        _selectedModel = null;
-        _selectedFamilyModel = null;
+        foreach (DisplayModel model in _layout.Pieces) World.Destroy(model.Owner);
+        _layout.Clear();
+        SofaEditor.DestroySnappingIcons();
+        _layout.SelectedModel = null;
+        _layout.SelectedFamilyModel = null;
         ZipperBlackMaterial?.SetTexture(NormalMapProperty, null);
         ZipperWhiteMaterial?.SetTexture(NormalMapProperty, null);
-        Array.Clear(_lastSelectedColor);
+        _materials.ForgetLastSelectedColors();
         MarkFloorShadowDirty();
     }
 
@@ -93,8 +47,8 @@ public sealed partial class SceneController
     public void ClearMemory(bool unloadAllLoadedObjects)
     {
         Debugger.Trace("SceneController:ClearMemory start");
-        UnloadBundlesAndThumbs(unloadAllLoadedObjects);
-        ClearBasket();
+        _assets.UnloadBundlesAndThumbs(unloadAllLoadedObjects);
+        Basket.ClearBasket();
         WorldRendering.Of(World).ReleaseUnusedResources();
         GC.Collect();
         Debugger.Trace("SceneController:ClearMemory end");
@@ -114,33 +68,26 @@ public sealed partial class SceneController
 
     public void SelectModel(DisplayModel? model, bool reloadPage)
     {
-        bool changed = _selectedModel != model;
-        _selectedModel = model;
-        if (changed && reloadPage) ReloadCurrentPage();
+        bool changed = _layout.SelectedModel != model;
+        _layout.SelectedModel = model;
+        if (changed && reloadPage) PageReload.ReloadCurrentPage();
     }
 
-    public void SelectFamilyModel(DisplayModel? familyModel, bool reloadPage) => _selectedFamilyModel = familyModel;
-
-    // The missing-image sprite is kept apart from the loaded thumbnails, so it survives.
-    private void UnloadBundlesAndThumbs(bool unloadAllLoadedObjects)
-    {
-        foreach (AssetBundle bundle in _loadedBundles.Values) bundle.Unload(unloadAllLoadedObjects);
-        _loadedBundles.Clear();
-        _loadedThumbSprites.Clear();
-    }
-
-    private static bool HasNoFamily(string modelID) =>
-        SofaPrefixesWithoutFamily.Any(prefix => modelID.StartsWith(prefix, StringComparison.Ordinal));
+    public void SelectFamilyModel(DisplayModel? familyModel, bool reloadPage) => _layout.SelectedFamilyModel = familyModel;
 
     // Leaving the download state: the start configuration of the loaded model, then the editor.
     private void BuildStartConfiguration()
     {
         SetDefaultScene();
         bool showConfig = _connection.SessionInfo?.showconfig ?? false;
-        bool isSofa = _nuboModel?.IsSofa ?? false;
-        if (_nuboModel is not null && (!isSofa || showConfig)) GenerateStartModel(_nuboModel);
-        if (_modelsInScene.Count > 0) SelectModel(_modelsInScene[0], true);
-        InitializeStartConfiguration();
+        bool isSofa = _models.Model?.IsSofa ?? false;
+        if (_models.Model is not null && (!isSofa || showConfig)) _pieces.GenerateStartModel(_models.Model);
+        if (_layout.Pieces.Count > 0) SelectModel(_layout.Pieces[0], true);
+        _pieces.MarkStartConfiguration();
+        InitializeFilters();
+        InitializeDoubleCoating();
         OnStartEditor?.Invoke(isSofa ? UIModes.SofaEditor : UIModes.SingleModelEditor);
     }
+
+    private void MarkFloorShadowDirty() => FloorShadowCamera.MakeDirty(World);
 }

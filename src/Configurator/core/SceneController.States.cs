@@ -11,7 +11,7 @@ public sealed partial class SceneController
         switch (state)
         {
             case SceneStates.InitializeServer:
-                _connection.Initialize(_apiURL);
+                _connection.Initialize(_endpoints.ApiURL);
                 ChangeState(SceneStates.WebMenus);
                 break;
             case SceneStates.GetSessionInfo:
@@ -22,16 +22,16 @@ public sealed partial class SceneController
                 break;
             case SceneStates.FetchStaticData:
                 if (!_connection.IsFetchStaticDataDone) _connection.FetchStaticData();
-                if (!_isDownloadVersionInfoComplete) StartDownloadVersionInfo();
+                if (!_assets.IsVersionInfoDownloaded) StartDownloadVersionInfo();
                 break;
             case SceneStates.SelectModelDebug:
                 DebugMode = DebugModes.SelectModel;
                 break;
             case SceneStates.BasketLoadNuboModels:
-                _nuboModel = null;
+                _models.Model = null;
                 SetDefaultScene();
                 ClearMemory(true);
-                StartSpawnBasketModels();
+                Basket.StartSpawnBasketModels(OnBasketModelsSpawned);
                 break;
             case SceneStates.BasketDownloadBundles:
                 CreateBundleDownloadTasks();
@@ -39,29 +39,29 @@ public sealed partial class SceneController
                 break;
             case SceneStates.DownloadBundlesAndSprite:
                 ClearMemory(true);
-                if (_nuboModel is not null) RequestBundles(_nuboModel, true);
-                if (_familyNuboModel is not null) RequestBundles(_familyNuboModel, true);
+                if (_models.Model is not null) RequestBundles(_models.Model, true);
+                if (_models.FamilyModel is not null) RequestBundles(_models.FamilyModel, true);
                 QueueRequestedDownloads();
                 break;
             case SceneStates.DownloadFamilyBundlesAndSprites:
-                if (_familyNuboModel is not null) RequestBundles(_familyNuboModel, true);
+                if (_models.FamilyModel is not null) RequestBundles(_models.FamilyModel, true);
                 QueueRequestedDownloads();
                 break;
             case SceneStates.UploadingImage:
-                SendImagesAndCart(OnSendImagesAndCartCompleted);
+                CartExport.SendImagesAndCart(OnSendImagesAndCartCompleted);
                 break;
             case SceneStates.WebForm:
-                if (_connection.SessionInfo is { showwebbasket: true }) WebViewOpenBasket();
-                else WebViewOpenForm();
+                if (_connection.SessionInfo is { showwebbasket: true }) WebViews.OpenBasket();
+                else WebViews.OpenForm();
                 break;
             case SceneStates.WebHelp:
-                WebViewOpenHelp();
+                WebViews.OpenHelp();
                 break;
             case SceneStates.ViewingModel:
-                EnterViewingModel();
+                _commandlineImages.NoteViewingPrice();
                 break;
             case SceneStates.GenerateCommandlineImage:
-                EnterGenerateCommandlineImage();
+                _commandlineImages.StartWalk();
                 break;
         }
     }
@@ -84,7 +84,7 @@ public sealed partial class SceneController
                 BuildStartConfiguration();
                 break;
             case SceneStates.DownloadFamilyBundlesAndSprites:
-                SpawnFamilyModel();
+                _pieces.SpawnFamilyModel();
                 break;
         }
     }
@@ -103,7 +103,7 @@ public sealed partial class SceneController
                 StepFetchStaticData();
                 break;
             case SceneStates.LoadReclinerCushNuboModel:
-                if (!_isFamilyModelQueryInProgress) ChangeState(SceneStates.DownloadBundlesAndSprite);
+                if (!_models.IsFamilyModelQueryInProgress) ChangeState(SceneStates.DownloadBundlesAndSprite);
                 break;
             case SceneStates.BasketDownloadBundles:
             case SceneStates.DownloadBundlesAndSprite:
@@ -128,7 +128,7 @@ public sealed partial class SceneController
 
     private void StepFetchStaticData()
     {
-        if (!_connection.IsFetchStaticDataDone || !_isDownloadVersionInfoComplete) return;
+        if (!_connection.IsFetchStaticDataDone || !_assets.IsVersionInfoDownloaded) return;
         if (WaitForCommandlineGenerator)
         {
             WaitForCommandlineGenerator = false;

@@ -10,7 +10,9 @@ namespace NuboConfigurator;
 /// <summary>
 /// The one long-lived controller of the configurator scene: its state machine walks from start-up
 /// (service, session, version check, static data) through loading a model and its assets to viewing,
-/// and through the detours into the web pages. It owns the connection, the pieces and the loaded model.
+/// and through the detours into the web pages. Every other operation is a forward to the part that
+/// owns it (assets, colours, layout, corner groups, filters, materials, pieces, order query, dimension
+/// labels, camera poses); parts not built yet are reached through <see cref="Parts"/>.
 /// </summary>
 public sealed partial class SceneController : Component
 {
@@ -27,19 +29,31 @@ public sealed partial class SceneController : Component
     private const float DoubleClickTimerStart = 1f;
 
     private SceneStates _state = SceneStates.None;
-    private NuboConnection _connection = null!;
-    private NuboModel? _nuboModel;
-    private NuboModel? _familyNuboModel;
-    private readonly List<DisplayModel> _modelsInScene = new();
-    private DisplayModel? _selectedModel;
-    private DisplayModel? _selectedFamilyModel;
-    private bool _isFamilyModelQueryInProgress;
-    private readonly NuboColor?[] _lastSelectedColor = new NuboColor?[(int)NuboRelationType.Count];
+    private readonly NuboConnection _connection = new();
+    private readonly LoadedModels _models = new();
+    private readonly SceneLayout _layout = new();
     private int _defaultLayer;
     private int _mainModelsLayer;
     private int _cushionModelsLayer;
     private int _viewportOnlyLayer;
     private float _doubleClickTimer;
+
+    public SceneController()
+    {
+        _assets = new ModelAssets(this);
+        _endpoints = new DataModeEndpoints(_assets);
+        _cornerGroups = new CornerGroups(_layout);
+        _filters = new FeatureFilters(_models, _layout, _cornerGroups, _connection);
+        _orderQuery = new OrderQuery(_models, _layout, _cornerGroups, _colors);
+        _dimensions = new DimensionLabels(_layout, _cornerGroups);
+        _materials = new MaterialAssignment(_models, _layout, _cornerGroups, _colors);
+        _pieces = new ScenePieces(this, _layout, _models, _cornerGroups, _materials);
+        _optionalElements = new OptionalElements(this, _layout, _cornerGroups);
+        _cameraPoses = new CameraPoses(this);
+        _commandlineImages = new CommandlineImages(this, _layout, _models, _connection);
+        _modelLoading = new ModelLoading(this, _models, _connection);
+        OnStartEditor += mode => CurrentUIMode = mode;
+    }
 
     public static SceneController? Instance => World.CurrentOrNull?.Single<SceneController>();
 
@@ -47,20 +61,23 @@ public sealed partial class SceneController : Component
 
     public NuboConnection Connection => _connection;
 
-    public NuboModel? NuboModel => _nuboModel;
+    /// <summary>The loaded catalogue and family models.</summary>
+    public LoadedModels LoadedModels => _models;
 
-    public NuboModel? FamilyNuboModel => _familyNuboModel;
+    /// <summary>The pieces in the scene and the selection.</summary>
+    public SceneLayout Layout => _layout;
 
-    public DisplayModel? SelectedModel => _selectedModel;
+    public NuboModel? NuboModel => _models.Model;
 
-    public DisplayModel? SelectedFamilyModel => _selectedFamilyModel;
+    public NuboModel? FamilyNuboModel => _models.FamilyModel;
 
-    public IReadOnlyList<DisplayModel> AllModels => _modelsInScene;
+    public DisplayModel? SelectedModel => _layout.SelectedModel;
 
-    public bool IsModelLimitReached => _modelsInScene.Count >= ModelLimit;
+    public DisplayModel? SelectedFamilyModel => _layout.SelectedFamilyModel;
 
-    /// <summary>The last colour chosen per relation type.</summary>
-    public NuboColor?[] LastSelectedColor => _lastSelectedColor;
+    public IReadOnlyList<DisplayModel> AllModels => _layout.Pieces;
+
+    public bool IsModelLimitReached => _layout.Pieces.Count >= ModelLimit;
 
     public int DefaultLayer => _defaultLayer;
 
@@ -77,6 +94,9 @@ public sealed partial class SceneController : Component
     }
 
     public StartupModes StartupMode { get; set; }
+
+    /// <summary>The mode the editor was last started in; holds the UI mode until a UI manager keeps it.</summary>
+    public UIModes CurrentUIMode { get; set; }
 
     public DebugModes DebugMode { get; private set; }
 
@@ -124,7 +144,6 @@ public sealed partial class SceneController : Component
         _mainModelsLayer = World.Layers.IndexOf(MainModelsLayerName);
         _cushionModelsLayer = World.Layers.IndexOf(CushionModelsLayerName);
         _viewportOnlyLayer = World.Layers.IndexOf(ViewportOnlyLayerName);
-        _connection = new NuboConnection();
         DebugMode = DebugModes.None;
         _state = SceneStates.None;
         SetDataMode(StartDataMode);
@@ -135,13 +154,13 @@ public sealed partial class SceneController : Component
     {
         if (_state <= SceneStates.DownloadFamilyBundlesAndSprites) StepState();
         UpdateSofaSelectionInfo();
-        bool isSingleModel = _nuboModel is not null && !_nuboModel.IsSofa;
+        bool isSingleModel = _models.Model is not null && !_models.Model.IsSofa;
         if (isSingleModel || IsIsolateMode)
         {
-            SuspendSofaEditor();
+            SofaEditor.Suspend();
             return;
         }
-        RunSofaEditor();
+        SofaEditor.Step();
         _doubleClickTimer += Time.Delta;
     }
 

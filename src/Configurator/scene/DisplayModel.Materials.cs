@@ -65,7 +65,7 @@ public sealed partial class DisplayModel
         ApplyMetalMaterials();
     }
 
-    partial void ApplyCoatingMaterials()
+    private void ApplyCoatingMaterials()
     {
         if (Type == ModelTypes.Headrest)
         {
@@ -87,7 +87,7 @@ public sealed partial class DisplayModel
         if (_motorBakje is not null) ApplyViewModelMaterial(NuboRelationType.Body, _motorBakje, CoatingTypes.Coat1, GetElementColor(NuboRelationType.Body));
     }
 
-    partial void ApplyMetalMaterials()
+    private void ApplyMetalMaterials()
     {
         SceneController? scene = Scene;
         if (scene is null) return;

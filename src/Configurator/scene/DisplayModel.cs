@@ -8,7 +8,7 @@ namespace NuboConfigurator;
 /// A piece holds, per relation type, one chosen element, its colour and anchor and, once instantiated,
 /// its 3D object. Its choices are validated against the catalogue model's relations.
 /// </summary>
-public sealed partial class DisplayModel : ICartPiece
+public sealed partial class DisplayModel : Component, ICartPiece
 {
     public const int SlotCount = (int)NuboRelationType.Count;
 

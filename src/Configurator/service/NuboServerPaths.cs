@@ -1,10 +1,13 @@
+using System.Runtime.CompilerServices;
+using Quillmark.Engine.Scene;
 using Quillmark.Library.Net;
 
 namespace NuboConfigurator.ServerServices;
 
 /// <summary>
 /// Endpoints of the configurator service and the asset host. The base URLs come whole from the
-/// settings at start-up (<see cref="Use"/>) and are handed out unchanged.
+/// settings at start-up (<see cref="Use(NuboServerUrls)"/>) and are handed out unchanged; each world
+/// keeps its own, so two scenes in one process may talk to different hosts.
 /// </summary>
 public static class NuboServerPaths
 {
@@ -15,7 +18,7 @@ public static class NuboServerPaths
     public const string ImageUpload = "nbcfgpic.pgm";
     public const string ImageUploadTop = "nbcfgtop.pgm";
 
-    private static NuboServerUrls? _urls;
+    private static readonly ConditionalWeakTable<World, NuboServerUrls> ByWorld = new();
 
     public static string BaseApiUrl => Urls.BaseApiUrl;
 
@@ -23,11 +26,18 @@ public static class NuboServerPaths
 
     public static string ThumbBase => Urls.ThumbBase;
 
-    public static void Use(NuboServerUrls urls)
+    /// <summary>Sets the base URLs of the current world.</summary>
+    public static void Use(NuboServerUrls urls) => Use(World.Current, urls);
+
+    public static void Use(World world, NuboServerUrls urls)
     {
+        ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(urls);
-        _urls = urls;
+        ByWorld.AddOrUpdate(world, urls);
     }
 
-    private static NuboServerUrls Urls => _urls ?? throw new InvalidOperationException($"{nameof(NuboServerPaths)}: no base URLs were set; call {nameof(Use)} at start-up.");
+    private static NuboServerUrls Urls =>
+        World.CurrentOrNull is { } world && ByWorld.TryGetValue(world, out NuboServerUrls? urls)
+            ? urls
+            : throw new InvalidOperationException($"{nameof(NuboServerPaths)}: no base URLs were set for this world; call {nameof(Use)} at start-up.");
 }

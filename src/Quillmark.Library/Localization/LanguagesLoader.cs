@@ -35,21 +35,21 @@ public sealed class LanguagesLoader : Component
     {
         List<string> codes = TextAssetLanguagesToLoad.Select(l => l.LanguageCode).Concat(OnlineLanguagesToLoad.Select(l => l.LanguageCode)).ToList();
         if (codes.Count > 0 && !codes.Any(IsDefault)) DefaultLanguageCode = codes[0];
-        Localization.Instance.LanguageLoadedEvent += OnLanguageLoaded;
+        Localization.Of(World).LanguageLoadedEvent += OnLanguageLoaded;
     }
 
     protected override void OnStarted()
     {
         if (!LoadAtStart) return;
-        foreach (TextAssetLanguage language in TextAssetLanguagesToLoad) Localization.Instance.LoadLanguage(language.LanguageCode, language.LanguageFile);
+        foreach (TextAssetLanguage language in TextAssetLanguagesToLoad) Localization.Of(World).LoadLanguage(language.LanguageCode, language.LanguageFile);
         AssetCacheManager.Instance.HostName = HostName;
         AssetCacheManager.Instance.Protocol = Protocol;
-        foreach (OnlineLanguage language in OnlineLanguagesToLoad) Localization.Instance.LoadLanguage(language.LanguageCode, language.RelativePath);
+        foreach (OnlineLanguage language in OnlineLanguagesToLoad) Localization.Of(World).LoadLanguage(language.LanguageCode, language.RelativePath);
     }
 
     protected override void OnDestroyed()
     {
-        Localization.Instance.LanguageLoadedEvent -= OnLanguageLoaded;
+        Localization.Of(World).LanguageLoadedEvent -= OnLanguageLoaded;
         TextAssetLanguagesToLoad = [];
         OnlineLanguagesToLoad = [];
         HostName = "";
@@ -60,7 +60,7 @@ public sealed class LanguagesLoader : Component
 
     private void OnLanguageLoaded(object? sender, LanguageLoadedEventArgs args)
     {
-        if (!IsDefault(args.LanguageCode) || !Localization.Instance.SetLanguageActive(args.LanguageCode)) return;
+        if (!IsDefault(args.LanguageCode) || !Localization.Of(World).SetLanguageActive(args.LanguageCode)) return;
         Log.Info("'" + args.LanguageCode + "' is now the active language.");
     }
 }

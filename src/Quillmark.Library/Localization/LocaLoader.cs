@@ -19,7 +19,7 @@ public sealed class LocaLoader : Component
     {
         LanguageCode = languageCode;
         _locaLoaded = callback;
-        Localization localization = Localization.Instance;
+        Localization localization = Localization.Of(World);
         localization.LanguageLoadedEvent -= OnLanguageLoaded;
         localization.LanguageLoadedEvent += OnLanguageLoaded;
         TextAsset? file = TextAssets.Load(BuiltInFolder + languageCode);
@@ -31,11 +31,11 @@ public sealed class LocaLoader : Component
         localization.LoadLanguage(languageCode, file);
     }
 
-    protected override void OnDestroyed() => Localization.Instance.LanguageLoadedEvent -= OnLanguageLoaded;
+    protected override void OnDestroyed() => Localization.Of(World).LanguageLoadedEvent -= OnLanguageLoaded;
 
     private void OnLanguageLoaded(object? sender, LanguageLoadedEventArgs args)
     {
-        Localization.Instance.SetLanguageActive(LanguageCode);
+        Localization.Of(World).SetLanguageActive(LanguageCode);
         _locaLoaded?.Invoke();
     }
 }

@@ -48,19 +48,19 @@ public sealed class LocaText : Component
 
     protected override void OnCreated()
     {
-        Localization.Instance.LanguageChangedEvent += OnLanguageChanged;
+        Localization.Of(World).LanguageChangedEvent += OnLanguageChanged;
         Localize();
     }
 
-    protected override void OnDestroyed() => Localization.Instance.LanguageChangedEvent -= OnLanguageChanged;
+    protected override void OnDestroyed() => Localization.Of(World).LanguageChangedEvent -= OnLanguageChanged;
 
     private void Localize()
     {
-        _languageCode = Localization.Instance.ActiveLanguageCode;
+        _languageCode = Localization.Of(World).ActiveLanguageCode;
         if (_languageCode.Length == 0) return;
         _text ??= IsActiveAndEnabled ? Owner.GetComponent<UiText>() : null;
         if (_key.Length == 0 && _text is { Text.Length: > 0 }) _key = _text.Text;
-        string result = Localization.Instance.GetLocalizedString(_key, Parameters.Length == 0 ? null : Parameters);
+        string result = Localization.Of(World).GetLocalizedString(_key, Parameters.Length == 0 ? null : Parameters);
         if (IgnoreLineBreaks) result = result.Replace("\n", "").Replace("\r", "");
         RawText = result;
         if (_text is not null) _text.Text = result;

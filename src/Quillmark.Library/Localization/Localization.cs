@@ -1,9 +1,11 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 using System.Xml;
 using System.Xml.Linq;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Net;
+using Quillmark.Engine.Scene;
 using Quillmark.Library.Assets;
 
 namespace Quillmark.Library.Localization;
@@ -11,6 +13,7 @@ namespace Quillmark.Library.Localization;
 /// <summary>
 /// The strings of every loaded language and which language is active. Language files are XML: a root
 /// with a "language_code" attribute and "LocalizedString" children with "name" and "value".
+/// Each world has its own (<see cref="Of"/>), so two scenes never share their texts.
 /// </summary>
 public sealed class Localization : IDisposable
 {
@@ -29,10 +32,21 @@ public sealed class Localization : IDisposable
 
     private static readonly Regex ElementStart = new("<[A-Za-z_:]", RegexOptions.CultureInvariant);
 
+    private static readonly ConditionalWeakTable<World, Localization> ByWorld = new();
+
+    private static readonly Localization OutsideAnyWorld = new();
+
     private readonly Dictionary<string, Dictionary<string, string>> _localizedStrings = new(StringComparer.Ordinal);
     private string _activeLanguageCode = "";
 
-    public static Localization Instance { get; } = new();
+    /// <summary>The localization of the current world; code that runs outside any world shares one.</summary>
+    public static Localization Instance => World.CurrentOrNull is { } world ? Of(world) : OutsideAnyWorld;
+
+    public static Localization Of(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return ByWorld.GetValue(world, static _ => new Localization());
+    }
 
     public string ActiveLanguageCode => _activeLanguageCode;
 

@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
@@ -8,22 +9,22 @@ public sealed class BundleIDTests : IAsyncLifetime
 {
     private static readonly Dictionary<string, NuboModel> Models = new()
     {
-        ["6254"] = AssetScene.Model("6254", ModelCategories.Sofas,
+        ["6254"] = ModelRecord.FromAnswers("6254", ModelCategories.Sofas,
             """
             [{"elementid":"6254 pt cn 46","variantfoot":"6254 pt cn"},{"elementid":"6254 pt kb 49","variantfoot":"6254 pt kb"},
              {"elementid":"6254 pt x"}]
             """),
-        ["7921"] = AssetScene.Model("7921", ModelCategories.Recliner),
-        ["7924"] = AssetScene.Model("7924", ModelCategories.Recliner),
-        ["3047"] = AssetScene.Model("3047", ModelCategories.Armchairs),
-        ["4417"] = AssetScene.Model("4417", ModelCategories.Sofas),
+        ["7921"] = ModelRecord.FromAnswers("7921", ModelCategories.Recliner),
+        ["7924"] = ModelRecord.FromAnswers("7924", ModelCategories.Recliner),
+        ["3047"] = ModelRecord.FromAnswers("3047", ModelCategories.Armchairs),
+        ["4417"] = ModelRecord.FromAnswers("4417", ModelCategories.Sofas),
     };
 
-    private AssetScene _scene = null!;
+    private SceneStory _scene = null!;
 
     public async Task InitializeAsync()
     {
-        _scene = await AssetScene.StartAsync();
+        _scene = await SceneStory.OnAssetHostAsync();
         _scene.LoadBundles(
             ("6254", Templates("6254 1z", "6254 lo", "6254 arm h", "6254 arm l m", "6254 arm h-6254 1z", "6254 arm h-6254 lo",
                 "6254 pt cn 46-6254 1z", "6254 pt kb-6254 1z", "6254 pt kb", "6254 pt x")),
@@ -92,9 +93,9 @@ public sealed class BundleIDTests : IAsyncLifetime
 
 public sealed class ThumbIDTests : IAsyncLifetime
 {
-    private AssetScene _scene = null!;
+    private SceneStory _scene = null!;
 
-    public async Task InitializeAsync() => _scene = await AssetScene.StartAsync();
+    public async Task InitializeAsync() => _scene = await SceneStory.OnAssetHostAsync();
 
     public async Task DisposeAsync() => await _scene.DisposeAsync();
 
@@ -106,7 +107,7 @@ public sealed class ThumbIDTests : IAsyncLifetime
     [InlineData("6254 1z", "6254 1z")]
     public void An_element_thumbnail_goes_through_both_tables(string thumbID, string expected)
     {
-        NuboModel model = AssetScene.Model("6254", ModelCategories.Sofas, $$"""[{"elementid":"6254 e","thumbid":"{{thumbID}}"}]""");
+        NuboModel model = ModelRecord.FromAnswers("6254", ModelCategories.Sofas, $$"""[{"elementid":"6254 e","thumbid":"{{thumbID}}"}]""");
         NuboElement element = model.AvailableElements[0];
 
         Assert.Equal(expected, _scene.Controller.ElementIDToThumbID(thumbID));
@@ -116,8 +117,8 @@ public sealed class ThumbIDTests : IAsyncLifetime
     [Fact]
     public void An_element_shows_the_thumbnail_loaded_under_its_shared_id()
     {
-        _scene.Serve("/thumbs/6254 pt kb.jpg", AssetScene.Jpeg());
-        NuboModel model = AssetScene.Model("6254", ModelCategories.Sofas, """[{"elementid":"6254 pt kb 49"}]""");
+        _scene.Serve("/thumbs/6254 pt kb.jpg", AssetFiles.Jpeg());
+        NuboModel model = ModelRecord.FromAnswers("6254", ModelCategories.Sofas, """[{"elementid":"6254 pt kb 49"}]""");
         _scene.Controller.RequestThumb("6254 pt kb");
         _scene.RunDownloads();
 

@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Rendering;
@@ -8,13 +9,13 @@ namespace Configurator.Tests.Assets;
 
 public sealed class BundleLoadingTests : IAsyncLifetime
 {
-    private AssetScene _scene = null!;
+    private SceneStory _scene = null!;
 
     private SceneController Controller => _scene.Controller;
 
     private string VersionListPath => "/bundles/" + SceneController.VersionListFile;
 
-    public async Task InitializeAsync() => _scene = await AssetScene.StartAsync();
+    public async Task InitializeAsync() => _scene = await SceneStory.OnAssetHostAsync();
 
     public async Task DisposeAsync() => await _scene.DisposeAsync();
 
@@ -80,7 +81,7 @@ public sealed class BundleLoadingTests : IAsyncLifetime
     [Fact]
     public void Colour_images_come_from_the_loaded_bundles_or_the_built_in_missing_image()
     {
-        _scene.Serve("/bundles/" + SceneController.PlatformFolder + "ColorFabric1.bundle", AssetScene.Zip(("0231.png", AssetScene.Image(SKEncodedImageFormat.Png, SKColors.Red))));
+        _scene.Serve("/bundles/" + SceneController.PlatformFolder + "ColorFabric1.bundle", AssetFiles.Zip(("0231.png", AssetFiles.Image(SKEncodedImageFormat.Png, SKColors.Red))));
         _scene.LoadVersionList("1 ColorFabric1");
         Controller.RequestBundle("ColorFabric1");
         _scene.RunDownloads();
@@ -100,7 +101,7 @@ public sealed class BundleLoadingTests : IAsyncLifetime
     {
         var missing = new Texture(1, 1, name: "scene missing");
         Controller.MissingThumb = missing;
-        _scene.Serve("/thumbs/6254 pt kb.jpg", AssetScene.Jpeg());
+        _scene.Serve("/thumbs/6254 pt kb.jpg", AssetFiles.Jpeg());
         Controller.RequestThumb("6254 pt kb");
         Controller.RequestThumb("6254 gone");
 

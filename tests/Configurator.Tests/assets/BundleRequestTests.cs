@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
@@ -9,11 +10,11 @@ public sealed class BundleRequestTests : IAsyncLifetime
 {
     private static readonly string[] ColorBundles = ["ColorsLeader", "ColorFabric1", "ColorFabric2", "ColorFabric3"];
 
-    private AssetScene _scene = null!;
+    private SceneStory _scene = null!;
 
     private SceneController Controller => _scene.Controller;
 
-    public async Task InitializeAsync() => _scene = await AssetScene.StartAsync();
+    public async Task InitializeAsync() => _scene = await SceneStory.OnAssetHostAsync();
 
     public async Task DisposeAsync() => await _scene.DisposeAsync();
 
@@ -27,7 +28,7 @@ public sealed class BundleRequestTests : IAsyncLifetime
     {
         _scene.LoadVersionList("1 " + listed);
 
-        Controller.RequestBundles(AssetScene.Model(modelID, category), requestThumbs: false);
+        Controller.RequestBundles(ModelRecord.FromAnswers(modelID, category), requestThumbs: false);
 
         Assert.Equal(ColorBundles.Concat(expected), Controller.BundlesToDownload);
     }
@@ -35,7 +36,7 @@ public sealed class BundleRequestTests : IAsyncLifetime
     [Fact]
     public void Without_a_version_list_no_group_bundle_is_requested()
     {
-        Controller.RequestBundles(AssetScene.Model("6410", ModelCategories.Sofas), requestThumbs: false);
+        Controller.RequestBundles(ModelRecord.FromAnswers("6410", ModelCategories.Sofas), requestThumbs: false);
 
         Assert.Equal(ColorBundles.Append("6410"), Controller.BundlesToDownload);
     }
@@ -45,7 +46,7 @@ public sealed class BundleRequestTests : IAsyncLifetime
     [InlineData(ModelCategories.Recliner, true, new[] { "6254 pt kb", "RAL01 6254 pt", "6254 hs", "6254 zij" })]
     public void Thumbnails_of_bodies_feet_headrests_and_sides_are_requested(ModelCategories category, bool ralThumbs, string[] expected)
     {
-        NuboModel model = AssetScene.Model("6254", category,
+        NuboModel model = ModelRecord.FromAnswers("6254", category,
             """
             [{"elementid":"6254 1z"},{"elementid":"6254 arm"},{"elementid":"6254 pt kb 46"},
              {"elementid":"6254 pt kb 49","variantfoot":"6254 pt kb 46"},{"elementid":"RAL01 6254 pt","ralelement":"1"},
@@ -68,7 +69,7 @@ public sealed class BundleRequestTests : IAsyncLifetime
     [Fact]
     public void A_cushion_model_requests_its_body_thumbnails()
     {
-        NuboModel model = AssetScene.Model("cushA", ModelCategories.InteriorAccessories,
+        NuboModel model = ModelRecord.FromAnswers("cushA", ModelCategories.InteriorAccessories,
             """[{"elementid":"cushA 017BL k"}]""", """{"A-elements":[{"elementid":"cushA 017BL k"}]}""");
 
         Controller.RequestBundles(model, requestThumbs: true);

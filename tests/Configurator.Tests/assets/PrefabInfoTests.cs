@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Engine.Assets;
 using Quillmark.Engine.Hosting;
@@ -28,7 +29,7 @@ public class PrefabInfoTests
         Node seat = root.CreateNode("seat");
         seat.LocalTransform = turned;
         seat.CreateNode("left").LocalTransform = turned;
-        return AssetScene.Zip(("6254 lo.glb", model.WriteGLB().ToArray()));
+        return AssetFiles.Zip(("6254 lo.glb", model.WriteGLB().ToArray()));
     }
 
     private SceneObject Instance(float xScale)

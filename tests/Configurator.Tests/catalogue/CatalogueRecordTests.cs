@@ -1,10 +1,11 @@
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Rendering;
 using Quillmark.Library.Json;
-using static Configurator.Tests.ServiceHarness;
+using static Configurator.Tests.harness.JsonTables;
 
 namespace Configurator.Tests.Catalogue;
 

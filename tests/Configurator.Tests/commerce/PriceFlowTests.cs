@@ -1,6 +1,5 @@
 using System.Web;
-using Configurator.Tests.l10n;
-using Configurator.Tests.scene;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Net;
@@ -8,7 +7,6 @@ using Quillmark.Engine.Net;
 namespace Configurator.Tests.commerce;
 
 /// <summary>Price queries of a real configuration against the reference service.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class PriceFlowTests : IClassFixture<SofaService>
 {
     private const int SettleFrames = 30;
@@ -21,7 +19,7 @@ public sealed class PriceFlowTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_fabric_colour_on_the_corner_sofa_recolours_the_group_and_publishes_a_new_total_with_its_change()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         List<string> priceQueries = RecordPriceQueries(scene);
         await scene.OpenAsync("model=6254&showconfig=1");
         PriceManager prices = Prices(scene);
@@ -50,7 +48,7 @@ public sealed class PriceFlowTests : IClassFixture<SofaService>
     [Fact]
     public async Task Of_two_quick_changes_only_the_answer_to_the_second_is_published()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         PriceManager prices = Prices(scene);
         Assert.True(scene.RunUntil(() => prices.TotalPrice.TotalEUR > 0f));
@@ -76,13 +74,13 @@ public sealed class PriceFlowTests : IClassFixture<SofaService>
         Assert.Equal(dearTotal, prices.TotalPrice.TotalEUR);
     }
 
-    private static PriceManager Prices(SofaScene scene)
+    private static PriceManager Prices(SceneStory scene)
     {
         scene.Host.World.MakeCurrent();
         return PriceManager.Instance!;
     }
 
-    private static List<string> RecordPriceQueries(SofaScene scene)
+    private static List<string> RecordPriceQueries(SceneStory scene)
     {
         var queries = new List<string>();
         scene.Host.World.MakeCurrent();

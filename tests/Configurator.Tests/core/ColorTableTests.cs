@@ -1,16 +1,15 @@
-using Configurator.Tests.l10n;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 
 namespace Configurator.Tests.core;
 
-[Collection(LocalizationCollection.Name)]
 public class ColorTableTests
 {
     [Fact]
     public async Task The_two_views_group_the_service_colours_by_quality()
     {
-        await using ConsumerHarness harness = await StaticDataHarnessAsync();
+        await using SceneStory harness = await StaticDataHarnessAsync();
         SceneController controller = harness.Controller;
         List<NuboColor> category = controller.Connection.ColorsAsCategory!;
 
@@ -27,7 +26,7 @@ public class ColorTableTests
     [Fact]
     public async Task A_colour_lookup_searches_the_active_view_only()
     {
-        await using ConsumerHarness harness = await StaticDataHarnessAsync();
+        await using SceneStory harness = await StaticDataHarnessAsync();
         SceneController controller = harness.Controller;
         NuboColor ungrouped = controller.Connection.ColorsAsCategory!.First(c => c.GroupID.Length == 0);
         harness.Host.LogRecord.Clear();
@@ -43,7 +42,7 @@ public class ColorTableTests
     [Fact]
     public async Task A_full_colour_name_is_the_material_word_and_the_description_with_a_capital()
     {
-        await using ConsumerHarness harness = await StaticDataHarnessAsync();
+        await using SceneStory harness = await StaticDataHarnessAsync();
         SceneController controller = harness.Controller;
         NuboColor leather = controller.GetColorFromColorID("21ZW")!;
         NuboColor fabric = controller.GetColorFromColorID("61GR")!;
@@ -64,7 +63,7 @@ public class ColorTableTests
     [Fact]
     public async Task Clearing_memory_keeps_the_missing_image_usable()
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
         SceneController controller = harness.Controller;
         var missing = controller.MissingThumb;
 
@@ -75,9 +74,9 @@ public class ColorTableTests
     }
 
     // English texts, and the static data of the reference service read into the colour tables.
-    private static async Task<ConsumerHarness> StaticDataHarnessAsync()
+    private static async Task<SceneStory> StaticDataHarnessAsync()
     {
-        ConsumerHarness harness = await ConsumerHarness.StartAsync();
+        SceneStory harness = await SceneStory.OnReferenceServiceAsync();
         string session = await harness.OpenSessionAsync("model=3047&language=en");
         harness.Controller.MobileOpenApp3D(session);
         Assert.True(harness.RunUntilState(SceneStates.LoadNuboModel));

@@ -1,11 +1,9 @@
-using Configurator.Tests.l10n;
-using Configurator.Tests.scene;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Engine.Net;
 
 namespace Configurator.Tests.core;
 
-[Collection(LocalizationCollection.Name)]
 public sealed class CommandlineImageTests : IClassFixture<SofaService>
 {
     private const int MaxFrames = 40000;
@@ -18,7 +16,7 @@ public sealed class CommandlineImageTests : IClassFixture<SofaService>
     [Fact]
     public async Task Start_up_ends_in_the_generator_which_renders_every_catalogue_model_into_its_folder_and_quits()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         string folder = Directory.CreateTempSubdirectory("commandline-images").FullName;
         ViewportRig.Build(scene.Host.World, 64, 48);
         scene.Controller.WaitForCommandlineGenerator = true;

@@ -1,10 +1,9 @@
-using Configurator.Tests.l10n;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using S = NuboConfigurator.SceneStates;
 
 namespace Configurator.Tests.core;
 
-[Collection(LocalizationCollection.Name)]
 public class EntryPointGuardTests
 {
     private static readonly Dictionary<string, Action<SceneController>> EntryPoints = new()
@@ -41,18 +40,18 @@ public class EntryPointGuardTests
     [InlineData("MobileOpenApp3D", S.GetSessionID, S.GetSessionID, "MobileOpenApp3D failed. current state:'GetSessionID'")]
     [InlineData("RestartSession", S.WebHelp, S.GetSessionInfo, null)]
     [InlineData("RestartSession", S.LoadNuboModel, S.LoadNuboModel, "MobileOpenApp3D failed. current state:'LoadNuboModel'")]
-    [InlineData("GoHome", S.ViewingModel, S.WebMenus, null)]
-    [InlineData("GoHome", S.LoadNuboModel, S.WebMenus, null)]
+    [InlineData("GoHome", S.ViewingModel, S.WebMenus, null, SofaEditorStandIn.Name, BasketStandIn.Name, WebViewsStandIn.Name)]
+    [InlineData("GoHome", S.LoadNuboModel, S.WebMenus, null, SofaEditorStandIn.Name, BasketStandIn.Name, WebViewsStandIn.Name)]
     [InlineData("GoHome", S.WebMenus, S.WebMenus, null)]
-    [InlineData("RequestImagesAndCartForPDF", S.ViewingModel, S.UploadingImage, null)]
+    [InlineData("RequestImagesAndCartForPDF", S.ViewingModel, S.UploadingImage, null, CartExportStandIn.Name)]
     [InlineData("RequestImagesAndCartForPDF", S.WebForm, S.WebForm, null)]
-    [InlineData("OnSendImagesAndCartCompleted", S.UploadingImage, S.WebForm, null)]
+    [InlineData("OnSendImagesAndCartCompleted", S.UploadingImage, S.WebForm, null, WebViewsStandIn.Name)]
     [InlineData("OnSendImagesAndCartCompleted", S.ViewingModel, S.ViewingModel, null)]
-    [InlineData("OpenWebFormButton", S.ViewingModel, S.WebForm, null)]
+    [InlineData("OpenWebFormButton", S.ViewingModel, S.WebForm, null, WebViewsStandIn.Name)]
     [InlineData("OpenWebFormButton", S.WebHelp, S.WebHelp, null)]
     [InlineData("CloseForm", S.WebForm, S.ViewingModel, null)]
     [InlineData("CloseForm", S.WebHelp, S.WebHelp, null)]
-    [InlineData("OpenWebHelp", S.ViewingModel, S.WebHelp, null)]
+    [InlineData("OpenWebHelp", S.ViewingModel, S.WebHelp, null, WebViewsStandIn.Name)]
     [InlineData("OpenWebHelp", S.WebForm, S.WebForm, null)]
     [InlineData("CloseWebHelp", S.WebHelp, S.ViewingModel, null)]
     [InlineData("CloseWebHelp", S.WebForm, S.WebForm, null)]
@@ -60,10 +59,10 @@ public class EntryPointGuardTests
     [InlineData("UnBlockInputState", S.BlockInput, S.ViewingModel, null)]
     [InlineData("UnBlockInputState", S.WebForm, S.WebForm, null)]
     [InlineData("StartBasketBundleDownload", S.WebMenus, S.BasketDownloadBundles, null)]
-    [InlineData("LoadAndReplaceModel", S.ViewingModel, S.LoadNuboModel, null)]
-    public async Task Each_entry_point_acts_only_inside_its_states(string entryPoint, S from, S expected, string? warning)
+    [InlineData("LoadAndReplaceModel", S.ViewingModel, S.LoadNuboModel, null, SofaEditorStandIn.Name)]
+    public async Task Each_entry_point_acts_only_inside_its_states(string entryPoint, S from, S expected, string? warning, params string[] standInsUsed)
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
         SceneController controller = harness.Controller;
         controller.ChangeState(from);
         harness.Trail.Clear();
@@ -72,14 +71,15 @@ public class EntryPointGuardTests
         EntryPoints[entryPoint](controller);
 
         Assert.Equal(expected, controller.State);
-        Assert.Equal(warning is null ? [] : [warning], harness.Warnings);
+        // A part not built yet says so once, through its stand-in, when the entry point first uses it.
+        Assert.Equal([.. warning is null ? [] : new[] { warning }, .. standInsUsed.Select(StandIn.WarningFor)], harness.Warnings);
         if (expected == from) Assert.Empty(harness.Trail);
     }
 
     [Fact]
     public async Task Transitions_and_the_scene_reset_are_traced_only_while_the_switch_is_on()
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
         SceneController controller = harness.Controller;
         controller.ChangeState(S.ViewingModel);
         harness.Host.LogRecord.Clear();
@@ -96,8 +96,9 @@ public class EntryPointGuardTests
         }
 
         Assert.Equal(
-            ["SceneController:GoHome", "SceneController:ClearScene", "SceneController:ClearMemory start", "SceneController:ClearMemory end",
-             "SceneController:ExitState ViewingModel", "SceneController:EnterState WebMenus"],
+            ["SceneController:GoHome", "SceneController:ClearScene", StandIn.WarningFor(SofaEditorStandIn.Name), "SceneController:ClearMemory start",
+             StandIn.WarningFor(BasketStandIn.Name), "SceneController:ClearMemory end",
+             "SceneController:ExitState ViewingModel", "SceneController:EnterState WebMenus", StandIn.WarningFor(WebViewsStandIn.Name)],
             harness.Host.LogRecord.Entries.Select(e => e.Message));
     }
 }

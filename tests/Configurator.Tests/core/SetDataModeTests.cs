@@ -1,10 +1,9 @@
-using Configurator.Tests.l10n;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 
 namespace Configurator.Tests.core;
 
-[Collection(LocalizationCollection.Name)]
 public class SetDataModeTests
 {
     private const string LocalAssets = "http://assets.local/bundles/";
@@ -19,7 +18,7 @@ public class SetDataModeTests
     [InlineData(DataModes.None, false, "", "")]
     public async Task Each_mode_sets_its_endpoints(DataModes mode, bool setsService, string assets, string thumbs)
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService(mode, LocalAssets, LocalThumbs);
+        await using SceneStory harness = SceneStory.OnDeadService(mode, LocalAssets, LocalThumbs);
         SceneController controller = harness.Controller;
 
         Assert.Equal(mode, controller.ActiveDataMode);
@@ -33,7 +32,7 @@ public class SetDataModeTests
     [Fact]
     public async Task Choosing_a_mode_that_keeps_the_endpoints_does_not_add_a_second_platform_folder()
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
         SceneController controller = harness.Controller;
         string bundles = controller.AssetBundleBaseURL;
         string versionList = controller.AssetBundleVersionListURL;

@@ -1,12 +1,11 @@
 using System.Text.Json.Nodes;
-using Configurator.Tests.l10n;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Library.Localization;
 using S = NuboConfigurator.SceneStates;
 
 namespace Configurator.Tests.core;
 
-[Collection(LocalizationCollection.Name)]
 public class StartupFlowTests
 {
     private static readonly S[] SessionToStaticData = [S.GetSessionInfo, S.VersionCheck, S.FetchStaticData, S.LoadNuboModel];
@@ -14,7 +13,7 @@ public class StartupFlowTests
     [Fact]
     public async Task After_creation_the_controller_waits_on_the_menus()
     {
-        await using ConsumerHarness harness = await ConsumerHarness.StartAsync();
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync();
 
         Assert.Equal(S.WebMenus, harness.Controller.State);
         Assert.Equal([S.InitializeServer, S.WebMenus], harness.Trail);
@@ -26,7 +25,7 @@ public class StartupFlowTests
     [InlineData("3047", null, false, UIModes.SingleModelEditor)]
     public async Task A_mobile_start_walks_from_the_session_to_the_model(string modelID, string? familyID, bool waitsForFamily, UIModes editorMode)
     {
-        await using ConsumerHarness harness = await ConsumerHarness.StartAsync(isMobileBuild: true);
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync(isMobileBuild: true);
         string session = await harness.OpenSessionAsync($"model={modelID}&showconfig=1");
         harness.Trail.Clear();
 
@@ -44,7 +43,7 @@ public class StartupFlowTests
     public async Task A_sofa_whose_id_starts_with_d_loads_no_cushions_and_moves_on_in_the_next_frame()
     {
         string catalogue = CatalogueWithModel("6254", "d254");
-        await using ConsumerHarness harness = await ConsumerHarness.StartAsync(catalogueFolder: catalogue);
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync(catalogueFolder: catalogue);
         string session = await harness.OpenSessionAsync("model=d254&showconfig=1");
         harness.Controller.MobileOpenApp3D(session);
 
@@ -60,7 +59,7 @@ public class StartupFlowTests
     [Fact]
     public async Task The_basket_flow_is_taken_when_the_session_shows_the_basket()
     {
-        await using ConsumerHarness harness = await ConsumerHarness.StartAsync();
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync();
         string session = await harness.OpenSessionAsync("model=6254&showbasket=1");
         harness.Controller.MobileOpenApp3D(session);
 
@@ -81,7 +80,7 @@ public class StartupFlowTests
     [InlineData(false, "9", false)]
     public async Task A_newer_required_version_holds_a_mobile_build_in_the_version_check_until_the_popup_is_cleared(bool isMobileBuild, string required, bool holds)
     {
-        await using ConsumerHarness harness = await ConsumerHarness.StartAsync(isMobileBuild: isMobileBuild, versionCheck: required);
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync(isMobileBuild: isMobileBuild, versionCheck: required);
         string session = await harness.OpenSessionAsync("model=3047");
         harness.Controller.MobileOpenApp3D(session);
 
@@ -97,7 +96,7 @@ public class StartupFlowTests
     [Fact]
     public async Task A_session_the_service_does_not_know_keeps_waiting_for_the_session()
     {
-        await using ConsumerHarness harness = await ConsumerHarness.StartAsync();
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync();
 
         harness.Controller.MobileOpenApp3D("no-such-session");
         harness.RunFrames(30);
@@ -109,7 +108,7 @@ public class StartupFlowTests
     [Fact]
     public async Task A_dead_service_is_asked_again_and_again_and_every_notification_reports_failure()
     {
-        await using ConsumerHarness harness = ConsumerHarness.StartWithDeadService();
+        await using SceneStory harness = SceneStory.OnDeadService();
         var notifications = new List<bool>();
         harness.Controller.Connection.ServerUpdatedEvent += (_, args) => notifications.Add(args.Success);
 
@@ -125,7 +124,7 @@ public class StartupFlowTests
     [InlineData("en", 1, "en")]
     public async Task Leaving_the_session_state_loads_the_session_language_only_when_it_differs(string language, int englishOrOtherLoads, string active)
     {
-        await using ConsumerHarness harness = await ConsumerHarness.StartAsync();
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync();
         string session = await harness.OpenSessionAsync($"model=3047&language={language}");
         harness.Controller.MobileOpenApp3D(session);
 
@@ -138,7 +137,7 @@ public class StartupFlowTests
     [Fact]
     public async Task A_model_answer_that_arrives_after_going_home_is_dropped()
     {
-        await using ConsumerHarness harness = await ConsumerHarness.StartAsync();
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync();
         string session = await harness.OpenSessionAsync("model=3047");
         harness.Controller.MobileOpenApp3D(session);
         Assert.True(harness.RunUntilState(S.LoadNuboModel));

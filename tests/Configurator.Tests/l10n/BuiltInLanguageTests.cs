@@ -5,7 +5,6 @@ using Quillmark.Library.Localization;
 
 namespace Configurator.Tests.l10n;
 
-[Collection(LocalizationCollection.Name)]
 public class BuiltInLanguageTests
 {
     private static readonly string[] ProgramKeys =

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Physics;
@@ -9,9 +10,9 @@ namespace Configurator.Tests.scene;
 
 public class CornerGroupTests
 {
-    private readonly PieceFixture _scene = new();
+    private readonly SceneStory _scene = SceneStory.WithoutStartUp();
 
-    private static readonly NuboModel Sofa = PieceFixture.Model("9101", ModelCategories.Sofas,
+    private static readonly NuboModel Sofa = ModelRecord.Of("9101", ModelCategories.Sofas,
         ("9101 3z", "B: 9101 p1, 9101 p2, 9101 p3"),
         ("9101 hk", "B: 9101 p1, 9101 p2"));
 
@@ -70,7 +71,7 @@ public class CornerGroupTests
     {
         DisplayModel reference = Piece("9101 hk"), near = Piece(), beyond = Piece();
         (reference.RightModel, near.LeftModel, near.RightModel, beyond.LeftModel) = (near, reference, beyond, near);
-        beyond.OnChangeElement(Foot, PieceFixture.Element(Sofa, "9101 p3"), ModAnchorTypes.N);
+        beyond.OnChangeElement(Foot, ModelRecord.Element(Sofa, "9101 p3"), ModAnchorTypes.N);
 
         _scene.Controller.SetCornerElementBasedOnOrder(false, reference, Foot, 1);
 
@@ -84,7 +85,7 @@ public class CornerGroupTests
     public void Matching_copies_the_order_indices()
     {
         DisplayModel target = Piece(), piece = Piece("9101 hk");
-        target.OnChangeElement(Foot, PieceFixture.Element(Sofa, "9101 p2"), ModAnchorTypes.N);
+        target.OnChangeElement(Foot, ModelRecord.Element(Sofa, "9101 p2"), ModAnchorTypes.N);
 
         _scene.Controller.MatchWithTarget(piece, target, false);
 
@@ -127,8 +128,7 @@ public class CornerGroupTests
     [Fact]
     public void A_piece_square_to_the_axes_is_measured_by_its_catalogue_size()
     {
-        NuboModel sized = PieceFixture.Model("9102", ModelCategories.Sofas, ("9102 x", "B: 9102 p"));
-        SetSize(PieceFixture.Element(sized, "9102 x"), 2f, 1f);
+        NuboModel sized = new ModelRecord("9102", ModelCategories.Sofas).WithBody("9102 x", "B: 9102 p").WithSize("9102 x", 2f, 1f).Build();
         DisplayModel piece = _scene.Piece(sized, "9102 x");
         piece.Transform.EulerAngles = new Vector3(0f, 92f, 0f);
         Box(piece, new Vector3(1f, 0f, 1f), new Vector3(0.5f, 1f, 0.5f));
@@ -143,11 +143,5 @@ public class CornerGroupTests
     {
         SceneObject box = piece.World.CreateObject("box", piece.Transform);
         box.AddComponent(new BoxCollider { Center = localCenter, Size = size });
-    }
-
-    private static void SetSize(NuboElement element, float width, float depth)
-    {
-        typeof(NuboElement).GetProperty(nameof(NuboElement.Width))!.SetValue(element, width);
-        typeof(NuboElement).GetProperty(nameof(NuboElement.Depth))!.SetValue(element, depth);
     }
 }

@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using static NuboConfigurator.ServerServices.NuboRelationType;
@@ -6,9 +7,9 @@ namespace Configurator.Tests.scene;
 
 public class DisplayModelValidationTests
 {
-    private readonly PieceFixture _scene = new();
+    private readonly SceneStory _scene = SceneStory.WithoutStartUp();
 
-    private static readonly NuboModel Sofa = PieceFixture.Model("9001", ModelCategories.Sofas,
+    private static readonly NuboModel Sofa = ModelRecord.Of("9001", ModelCategories.Sofas,
         ("9001 2z", "B: 9001 pt, 9001 ps; C: 9001 arm; A2: 9001 zk2"),
         ("9001 hk", "B: 9001 ps, 9001 pt"));
 
@@ -27,8 +28,7 @@ public class DisplayModelValidationTests
     [Fact]
     public void A_modular_model_keeps_its_empty_body()
     {
-        NuboModel modular = PieceFixture.Model("9002", ModelCategories.Sofas, ("9002 m1", "B: 9002 pt"));
-        typeof(NuboModel).GetProperty(nameof(NuboModel.modconfig))!.SetValue(modular, true);
+        NuboModel modular = new ModelRecord("9002", ModelCategories.Sofas).WithBody("9002 m1", "B: 9002 pt").Modular().Build();
 
         DisplayModel piece = _scene.Piece(modular, "9002 m1");
 
@@ -43,7 +43,7 @@ public class DisplayModelValidationTests
     {
         DisplayModel piece = _scene.Piece(Sofa, "9001 2z", (Foot, "9001 pt"), (Arm, "9001 arm"), (Cushion, "9001 zk2"));
 
-        piece.OnChangeElement(Body, PieceFixture.Element(Sofa, "9001 hk"), ModAnchorTypes.N);
+        piece.OnChangeElement(Body, ModelRecord.Element(Sofa, "9001 hk"), ModAnchorTypes.N);
 
         Assert.Null(piece.GetElement(Arm));
         Assert.Null(piece.GetElement(Cushion));
@@ -55,10 +55,10 @@ public class DisplayModelValidationTests
     [Fact]
     public void A_foreign_element_gets_the_first_of_the_relation_and_an_empty_slot_is_filled()
     {
-        NuboModel other = PieceFixture.Model("9003", ModelCategories.Sofas, ("9003 x", "B: 9003 pz"));
+        NuboModel other = ModelRecord.Of("9003", ModelCategories.Sofas, ("9003 x", "B: 9003 pz"));
         DisplayModel piece = _scene.Piece(Sofa, "9001 2z", (Foot, "9001 ps"));
 
-        piece.OnChangeElement(Foot, PieceFixture.Element(other, "9003 pz"), ModAnchorTypes.N);
+        piece.OnChangeElement(Foot, ModelRecord.Element(other, "9003 pz"), ModAnchorTypes.N);
 
         Assert.Equal("9001 pt", piece.GetElement(Foot)?.ElementId);
         Assert.Equal("9001 arm", piece.GetElement(Arm)?.ElementId);
@@ -70,8 +70,8 @@ public class DisplayModelValidationTests
     {
         DisplayModel piece = _scene.Controller.SpawnNewModel(Sofa);
         piece.SkipPriceAndCartQuery = true;
-        piece.SetStartElement(Body, PieceFixture.Element(Sofa, "9001 2z"), null, ModAnchorTypes.N);
-        piece.SetStartElement(Foot, PieceFixture.Element(Sofa, "9001 arm"), null, ModAnchorTypes.N);
+        piece.SetStartElement(Body, ModelRecord.Element(Sofa, "9001 2z"), null, ModAnchorTypes.N);
+        piece.SetStartElement(Foot, ModelRecord.Element(Sofa, "9001 arm"), null, ModAnchorTypes.N);
 
         piece.ValidateAll();
 
@@ -89,13 +89,13 @@ public class DisplayModelValidationTests
     {
         DisplayModel piece = _scene.Piece(Sofa, "9001 2z");
 
-        Assert.Equal(supported, piece.IsSupported(type, PieceFixture.Element(Sofa, id)));
+        Assert.Equal(supported, piece.IsSupported(type, ModelRecord.Element(Sofa, id)));
     }
 
     [Fact]
     public void An_article_before_any_body_is_skipped_with_an_error()
     {
-        JSONArticle[] articles = [PieceFixture.Article("9001 pt", "B"), PieceFixture.Article("9001 2z", "A1"), PieceFixture.Article("9001 ps", "B")];
+        JSONArticle[] articles = [ModelRecord.Article("9001 pt", "B"), ModelRecord.Article("9001 2z", "A1"), ModelRecord.Article("9001 ps", "B")];
 
         List<DisplayModel> pieces = _scene.Controller.GenerateDefaultModel(Sofa, articles, "line 7");
 
@@ -109,10 +109,10 @@ public class DisplayModelValidationTests
     [Fact]
     public void The_default_articles_fill_only_empty_slots()
     {
-        NuboModel model = PieceFixture.Model("9004", ModelCategories.Recliner, ("9004 r", "B: 9004 v1, 9004 v2"));
+        NuboModel model = ModelRecord.Of("9004", ModelCategories.Recliner, ("9004 r", "B: 9004 v1, 9004 v2"));
         model.SetDefaultElements([new Quillmark.Library.Json.JsonObject { ["article"] = "9004 v2", ["relation"] = "B" }]);
         DisplayModel piece = _scene.Controller.SpawnNewModel(model);
-        piece.SetStartElement(Body, PieceFixture.Element(model, "9004 r"), null, ModAnchorTypes.N);
+        piece.SetStartElement(Body, ModelRecord.Element(model, "9004 r"), null, ModAnchorTypes.N);
 
         piece.AttachDefaultArticles();
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Configurator.Tests.l10n;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Library.Localization;
@@ -8,12 +8,11 @@ using static NuboConfigurator.ServerServices.NuboRelationType;
 
 namespace Configurator.Tests.scene;
 
-[Collection(LocalizationCollection.Name)]
 public class OrderQueryTests
 {
-    private readonly PieceFixture _scene = new();
+    private readonly SceneStory _scene = SceneStory.WithoutStartUp();
 
-    private static readonly NuboModel Sofa = PieceFixture.Model("9201", ModelCategories.Sofas, ("9201 2z", "B: 9201 pt; C: 9201 arm"));
+    private static readonly NuboModel Sofa = ModelRecord.Of("9201", ModelCategories.Sofas, ("9201 2z", "B: 9201 pt; C: 9201 arm"));
 
     private DisplayModel PieceAt(float x)
     {
@@ -37,7 +36,7 @@ public class OrderQueryTests
     {
         DisplayModel right = PieceAt(2.5f), rightNeighbour = PieceAt(4f), left = PieceAt(-0.5f);
         (right.RightModel, rightNeighbour.LeftModel) = (rightNeighbour, right);
-        DisplayModel headrest = _scene.Controller.AddHeadrestToCorner(rightNeighbour, PieceFixture.Element(Sofa, "9201 arm"), null, 0);
+        DisplayModel headrest = _scene.Controller.AddHeadrestToCorner(rightNeighbour, ModelRecord.Element(Sofa, "9201 arm"), null, 0);
         headrest.OrderMultiplier = 2;
 
         List<DisplayModel> sent = Query(UIModes.SofaEditor);
@@ -68,9 +67,8 @@ public class OrderQueryTests
     [Fact]
     public void A_sofa_is_summarised_with_counts_colour_endings_and_article_codes()
     {
-        NuboModel coded = PieceFixture.Model("9202", ModelCategories.Sofas, ("9202 3z", "B: 9202 pt"));
-        SetExternalCode(PieceFixture.Element(coded, "9202 3z"), "A-17");
-        SetExternalCode(PieceFixture.Element(coded, "9202 pt"), "B-2");
+        NuboModel coded = new ModelRecord("9202", ModelCategories.Sofas).WithBody("9202 3z", "B: 9202 pt")
+            .WithExternalCode("9202 3z", "A-17").WithExternalCode("9202 pt", "B-2").Build();
         SetSceneModel(coded);
         DisplayModel piece = _scene.Piece(coded, "9202 3z", (Foot, "9202 pt"));
         piece.OrderMultiplier = 3;
@@ -94,15 +92,11 @@ public class OrderQueryTests
     [InlineData("5833", "twin-glide")]
     public void A_recliner_is_named_by_its_glide(string modelID, string glide)
     {
-        SetSceneModel(PieceFixture.Model(modelID, ModelCategories.Recliner, ("r", "B: f")));
+        SetSceneModel(ModelRecord.Of(modelID, ModelCategories.Recliner, ("r", "B: f")));
 
         Assert.Equal($"{Loca.Get(SceneController.ModelPrefixKey)}  {glide}", _scene.Controller.GenerateFullModelName());
         Assert.Equal(Loca.Get(SceneController.ClassicsInfoKey), _scene.Controller.GetPromotext());
     }
 
-    private void SetSceneModel(NuboModel model) =>
-        typeof(SceneController).GetField("_nuboModel", System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic)!.SetValue(_scene.Controller, model);
-
-    private static void SetExternalCode(NuboElement element, string code) =>
-        typeof(NuboElement).GetProperty(nameof(NuboElement.ExternalCode))!.SetValue(element, code);
+    private void SetSceneModel(NuboModel model) => _scene.Controller.LoadedModels.Model = model;
 }

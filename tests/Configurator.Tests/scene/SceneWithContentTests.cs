@@ -1,5 +1,5 @@
 using System.Numerics;
-using Configurator.Tests.l10n;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Scene;
@@ -8,7 +8,6 @@ using static NuboConfigurator.ServerServices.NuboRelationType;
 namespace Configurator.Tests.scene;
 
 /// <summary>Rules that need the demo catalogue's colours and the generated templates.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class SceneWithContentTests : IClassFixture<SofaService>
 {
     private const string HeadrestCushion = "6254 hsk";
@@ -21,7 +20,7 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_body_colour_goes_to_the_dependent_slots_that_support_it()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         DisplayModel piece = scene.Pieces(ModelTypes.Main).First();
         NuboColor leather = scene.Controller.GetColorFromColorID("21ZW")!;
@@ -39,7 +38,7 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
     [InlineData(0.1f, false)]
     public async Task Facing_anchors_are_linked_by_proximity_only_when_nearer_than_a_tenth(float gap, bool linked)
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=0");
         NuboModel model = scene.Controller.NuboModel!;
         JSONArticle seat = Placed("6254 3z", 0f), corner = Placed("6254 hk", 5f);
@@ -56,14 +55,14 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
     [Fact]
     public async Task Three_headrest_cushions_with_one_bracket_show_one_cushion_with_bracket_and_two_without()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         SceneController controller = scene.Controller;
         NuboModel model = controller.NuboModel!;
         DisplayModel first = scene.Pieces(ModelTypes.Main).First();
 
-        DisplayModel cushions = controller.AddHeadrestToCorner(first, PieceFixture.Element(model, HeadrestCushion), null, 3);
-        DisplayModel brackets = controller.AddHeadrestToCorner(first, PieceFixture.Element(model, HeadrestBracket), null, 1);
+        DisplayModel cushions = controller.AddHeadrestToCorner(first, ModelRecord.Element(model, HeadrestCushion), null, 3);
+        DisplayModel brackets = controller.AddHeadrestToCorner(first, ModelRecord.Element(model, HeadrestBracket), null, 1);
 
         Assert.Equal(3, cushions.OrderMultiplier);
         Assert.Equal(["_CUSH_6254 hsb", "_CUSH_6254 hsk", "_CUSH_6254 hsk_Z", "_CUSH_6254 hsk_Z"], Visible(first));
@@ -82,11 +81,11 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
     [Fact]
     public async Task Deleting_a_piece_removes_the_optional_elements_of_its_group()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel first = scene.Pieces(ModelTypes.Main).First();
-        controller.AddHeadrestToCorner(first, PieceFixture.Element(controller.NuboModel!, HeadrestCushion), null, 2);
+        controller.AddHeadrestToCorner(first, ModelRecord.Element(controller.NuboModel!, HeadrestCushion), null, 2);
 
         controller.DeleteModel(first.RightModel!);
 
@@ -98,7 +97,7 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_basket_session_places_positioned_articles_by_the_database_rules()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showbasket=1", SceneStates.BasketLoadNuboModels);
         scene.Controller.LoadAndReplaceModel("6254", "");
         Assert.True(scene.RunUntil(() => scene.Controller.State == SceneStates.ViewingModel));
@@ -117,7 +116,7 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
     [Fact]
     public async Task The_start_configuration_is_centred_on_the_origin()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
 
         scene.Controller.CalculateSofaCenter(out Vector3 center, out Vector2 size);

@@ -1,13 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using Configurator.Tests.l10n;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 
 namespace Configurator.Tests.scene;
 
 /// <summary>The labels of the top image: one per group, and one around them all when there are several.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class SnapshotLabelTests : IClassFixture<SofaService>
 {
     private const float SecondGroupOffset = 6f;
@@ -19,7 +18,7 @@ public sealed class SnapshotLabelTests : IClassFixture<SofaService>
     [Fact]
     public async Task Two_separate_groups_get_a_label_each_and_a_total_label_around_both()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         SceneController controller = scene.Controller;
         controller.CalculateSofaCenter(out _, out Vector2 firstGroup);

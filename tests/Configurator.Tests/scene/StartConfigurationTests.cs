@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text;
-using Configurator.Tests.l10n;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Physics;
@@ -10,7 +10,6 @@ using Quillmark.Library.Localization;
 namespace Configurator.Tests.scene;
 
 /// <summary>Every demo model, opened with its default configuration, against the reference service and its content.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class StartConfigurationTests : IClassFixture<SofaService>
 {
     private const float Tolerance = 1e-3f;
@@ -30,7 +29,7 @@ public sealed class StartConfigurationTests : IClassFixture<SofaService>
     [InlineData("3047")]
     public async Task The_scene_holds_the_pieces_of_the_default_articles_with_their_assets_lifted_by_the_foot(string modelID)
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync($"model={modelID}&showconfig=1");
         scene.RunFrames(1);
         SceneController controller = scene.Controller;
@@ -49,7 +48,7 @@ public sealed class StartConfigurationTests : IClassFixture<SofaService>
     [Fact]
     public async Task The_corner_sofa_is_linked_as_its_corner_relations_say()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         DisplayModel[] pieces = scene.Pieces(ModelTypes.Main).ToArray();
         (DisplayModel three, DisplayModel corner, DisplayModel two) = (pieces[0], pieces[1], pieces[2]);
@@ -66,7 +65,7 @@ public sealed class StartConfigurationTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_corner_frame_takes_the_pieces_on_its_top_anchors()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=2691&showconfig=1");
         DisplayModel[] pieces = scene.Pieces(ModelTypes.Main).ToArray();
         DisplayModel frame = pieces[0];
@@ -83,7 +82,7 @@ public sealed class StartConfigurationTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_modular_side_sits_on_the_marker_of_its_body()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6410&showconfig=1");
         DisplayModel piece = scene.Pieces(ModelTypes.Main).Single();
         SceneObject side = piece.GetAttachedObject(NuboRelationType.Side1)!;
@@ -100,7 +99,7 @@ public sealed class StartConfigurationTests : IClassFixture<SofaService>
     [Fact]
     public async Task The_armchair_has_its_footstool_in_front_of_it()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=3047&showconfig=1");
         DisplayModel chair = scene.Pieces(ModelTypes.Main).Single();
         DisplayModel poef = scene.Controller.PoefModel!;
@@ -112,7 +111,7 @@ public sealed class StartConfigurationTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_sofa_without_its_configuration_starts_empty_in_the_sofa_editor()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=0");
 
         Assert.Empty(scene.Controller.AllModels);
@@ -123,7 +122,7 @@ public sealed class StartConfigurationTests : IClassFixture<SofaService>
     [Fact]
     public async Task The_start_configuration_is_described_piece_by_piece()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         var description = new StringBuilder();
 

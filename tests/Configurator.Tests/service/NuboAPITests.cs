@@ -1,9 +1,10 @@
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Hosting;
 using Quillmark.Library.Json;
 using Quillmark.Library.Net;
-using static Configurator.Tests.ServiceHarness;
+using static Configurator.Tests.harness.JsonTables;
 
 namespace Configurator.Tests.Service;
 

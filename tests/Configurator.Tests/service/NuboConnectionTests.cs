@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
 
@@ -7,9 +8,9 @@ public class NuboConnectionTests
 {
     private const string Colors = """{"success":true,"colors":[{"id":"21ab"},{"id":"31cd","group_id":"G7"}]}""";
 
-    private static async Task<(ServiceHarness Harness, NuboConnection Connection)> Connect(Dictionary<string, string> answers)
+    private static async Task<(SceneStory Harness, NuboConnection Connection)> Connect(Dictionary<string, string> answers)
     {
-        ServiceHarness harness = await ServiceHarness.StartAsync(answers);
+        SceneStory harness = await SceneStory.OnScriptedServiceAsync(answers);
         var connection = new NuboConnection();
         connection.Initialize(harness.ApiUrl);
         return (harness, connection);
@@ -18,8 +19,8 @@ public class NuboConnectionTests
     [Fact]
     public async Task Static_data_keeps_the_colours_and_their_group_copies()
     {
-        (ServiceHarness harness, NuboConnection connection) = await Connect(new() { ["getColors"] = Colors });
-        await using ServiceHarness owned = harness;
+        (SceneStory harness, NuboConnection connection) = await Connect(new() { ["getColors"] = Colors });
+        await using SceneStory owned = harness;
 
         connection.FetchStaticData();
 
@@ -34,8 +35,8 @@ public class NuboConnectionTests
     [Fact]
     public async Task A_colour_answer_without_success_never_completes_the_static_data()
     {
-        (ServiceHarness harness, NuboConnection connection) = await Connect(new());
-        await using ServiceHarness owned = harness;
+        (SceneStory harness, NuboConnection connection) = await Connect(new());
+        await using SceneStory owned = harness;
 
         connection.FetchStaticData();
 
@@ -50,11 +51,11 @@ public class NuboConnectionTests
     [InlineData("", false)]
     public async Task Version_check_against_the_session_answer(string versioncheck, bool mustUpdate)
     {
-        (ServiceHarness harness, NuboConnection connection) = await Connect(new()
+        (SceneStory harness, NuboConnection connection) = await Connect(new()
         {
             ["getSession"] = $$"""{"success":true,"versioncheck":"{{versioncheck}}","versionurl":"https://get","versioncancel":"Y"}""",
         });
-        await using ServiceHarness owned = harness;
+        await using SceneStory owned = harness;
 
         connection.GetSessionInfo();
         Assert.True(harness.RunUntil(() => connection.IsGetSessionInfoDone));
@@ -67,8 +68,8 @@ public class NuboConnectionTests
     [Fact]
     public async Task A_second_initialize_keeps_the_first_request_builder()
     {
-        (ServiceHarness harness, NuboConnection connection) = await Connect(new());
-        await using ServiceHarness owned = harness;
+        (SceneStory harness, NuboConnection connection) = await Connect(new());
+        await using SceneStory owned = harness;
         NuboAPI first = harness.Client.API;
 
         connection.Initialize("http://elsewhere/");
@@ -79,8 +80,8 @@ public class NuboConnectionTests
     [Fact]
     public async Task GetModel_hands_the_model_or_none_to_the_caller()
     {
-        (ServiceHarness harness, NuboConnection connection) = await Connect(new());
-        await using ServiceHarness owned = harness;
+        (SceneStory harness, NuboConnection connection) = await Connect(new());
+        await using SceneStory owned = harness;
         bool called = false;
         NuboModel? model = null;
 

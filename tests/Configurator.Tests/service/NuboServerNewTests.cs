@@ -1,3 +1,4 @@
+using Configurator.Tests.harness;
 using NuboConfigurator.ServerServices;
 using Quillmark.Library.Net;
 
@@ -24,7 +25,7 @@ public class NuboServerNewTests
         {"success":true,"A-elements":[{"elementid":"6254 corner","left-elements":[{"elementid":"6254 body"}],"right-elements":[],"mustbuild":"Y"}]}
         """;
 
-    private static NuboModel? LoadModel(ServiceHarness harness)
+    private static NuboModel? LoadModel(SceneStory harness)
     {
         NuboModel? model = null;
         object?[]? values = null;
@@ -39,7 +40,7 @@ public class NuboServerNewTests
     [Fact]
     public async Task A_corner_sofa_is_built_from_its_four_answers()
     {
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new()
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new()
         {
             ["getModelinfo"] = CornerSofaInfo,
             ["getModelelm"] = CornerSofaElements,
@@ -69,7 +70,7 @@ public class NuboServerNewTests
     [Fact]
     public async Task A_failed_corner_answer_still_delivers_the_sofa()
     {
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new()
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new()
         {
             ["getModelinfo"] = CornerSofaInfo,
             ["getModelelm"] = CornerSofaElements,
@@ -84,7 +85,7 @@ public class NuboServerNewTests
     [Fact]
     public async Task An_armchair_stops_after_its_relations()
     {
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new()
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new()
         {
             ["getModelinfo"] = CornerSofaInfo.Replace("\"710\"", "\"725\""),
             ["getModelelm"] = CornerSofaElements,
@@ -102,7 +103,7 @@ public class NuboServerNewTests
     [InlineData("""{"success":false,"elements":[]}""", "getModelinfo")]
     public async Task A_model_answer_without_success_or_list_calls_back_with_none(string info, string lastAction)
     {
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new() { ["getModelinfo"] = info });
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new() { ["getModelinfo"] = info });
         NuboModel? model = LoadModel(harness);
 
         Assert.Null(model);
@@ -115,7 +116,7 @@ public class NuboServerNewTests
     [InlineData("""{"success":"TRUE","versioncheck":8,"versioncancel":"N"}""", 8, false)]
     public async Task The_session_answer_sets_the_version_values(string answer, int versionCheck, bool versionCancel)
     {
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new() { ["getSession"] = answer });
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new() { ["getSession"] = answer });
         JSONGetSession? session = null;
 
         harness.Client.GetSessionInfo(s => session = s);
@@ -134,7 +135,7 @@ public class NuboServerNewTests
     public async Task The_colour_answer_reads_the_category_view_flag(string flag, bool categoryview)
     {
         string answer = """{"success":true,"colors":[{"id":"21ab"},{"id":"F1","group_id":"G"}]""" + flag + "}";
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new() { ["getColors"] = answer });
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new() { ["getColors"] = answer });
         List<NuboColor>? colors = null;
         bool? view = null;
 
@@ -148,7 +149,7 @@ public class NuboServerNewTests
     [Fact]
     public async Task Price_and_price_list_answers_become_records()
     {
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new()
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new()
         {
             ["getPrice"] = """{"success":true,"price":1234.5,"price_cur":"EUR","startprice":"abc"}""",
             ["getPricelist"] = """{"success":true,"list_1":"BE","list_1_oms":"Belgium","list_2":"","list_4":"CH","list_4_country":"ch","list_15":"L15","list_16":"L16"}""",
@@ -169,7 +170,7 @@ public class NuboServerNewTests
     [Fact]
     public async Task Failed_answers_give_each_operation_its_empty_result()
     {
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new());
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new());
         NuboPrice? price = null;
         List<NuboRelaxFoot>? feet = null;
         string[]? texts = null;
@@ -191,7 +192,7 @@ public class NuboServerNewTests
     [Fact]
     public async Task Quality_texts_turn_br_into_line_breaks()
     {
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new() { ["getQlydsc"] = """{"success":true,"general":"a<br>b","tips":"t"}""" });
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new() { ["getQlydsc"] = """{"success":true,"general":"a<br>b","tips":"t"}""" });
         string[]? texts = null;
 
         harness.Client.GetQualityDescription("21", (a, b, c, d) => texts = [a, b, c, d]);
@@ -203,7 +204,7 @@ public class NuboServerNewTests
     [Fact]
     public async Task Saving_a_cart_line_with_images_uploads_both_after_the_line()
     {
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new());
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new());
         var runner = harness.Host.World.CreateObject("export").AddComponent<Runner>();
         bool finished = false;
 
@@ -224,7 +225,7 @@ public class NuboServerNewTests
     [Fact]
     public async Task Every_notification_is_relayed_with_the_client_as_sender()
     {
-        await using ServiceHarness harness = await ServiceHarness.StartAsync(new() { ["getRelaxfeet"] = """{"success":true,"feet":[{"mini":"a","medi":"b","maxi":"c"}]}""" });
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new() { ["getRelaxfeet"] = """{"success":true,"feet":[{"mini":"a","medi":"b","maxi":"c"}]}""" });
         var relayed = new List<(object? Sender, bool Success)>();
         harness.Client.ServerUpdatedEvent += (sender, args) => relayed.Add((sender, args.Success));
         List<NuboRelaxFoot>? feet = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Engine.Input;
 
@@ -13,11 +14,11 @@ public class ViewportCameraInputTests
     [InlineData(-80f, -30f)]
     public void Pitch_stays_within_the_limits_whatever_the_drag(float stepX, float stepY)
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         ViewportCameraSettings settings = scene.Camera.ActiveSettings;
         var pitches = new List<float>();
 
-        scene.Input.PointerPosition = ViewportScene.ScreenCentre;
+        scene.Input.PointerPosition = SceneStory.ScreenCentre;
         scene.Input.Press(PointerButton.Left);
         for (int i = 0; i < 120; i++)
         {
@@ -36,7 +37,7 @@ public class ViewportCameraInputTests
     [Fact]
     public void Yaw_follows_a_sideways_drag_without_a_limit()
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         float degreesPerPixel = scene.Camera.ActiveSettings.FreeLookRotationSpeed / scene.Host.World.Screen.Height;
 
         scene.Drag(PointerButton.Left, new Vector2(25f, 0f), 10);
@@ -47,7 +48,7 @@ public class ViewportCameraInputTests
     [Fact]
     public void A_drag_that_starts_over_the_panel_does_not_orbit()
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         scene.AddRightHalfPanel();
         float yaw = scene.Yaw;
 
@@ -67,7 +68,7 @@ public class ViewportCameraInputTests
     [InlineData(PointerButton.Middle, 40f, 0f, 90f, 3.5f)]
     public void Panning_far_away_stops_at_the_scene_bounds(PointerButton button, float stepX, float stepY, float yaw, float expected)
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         scene.Camera.ViewCameraParent.EulerAngles = new Vector3(0f, yaw, 0f);
 
         scene.Drag(button, new Vector2(stepX, stepY), 200);
@@ -80,7 +81,7 @@ public class ViewportCameraInputTests
     [Fact]
     public void A_short_pan_moves_the_pivot_two_metres_per_screen_height_against_the_pointer()
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         scene.Camera.ViewCameraParent.EulerAngles = Vector3.Zero;
         float x = scene.PivotPosition.X;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Engine.Input;
 
@@ -12,7 +13,7 @@ public class ViewportCameraStateTests
     [Fact]
     public void A_reset_from_the_top_view_ends_in_idle_with_the_default_set_after_one_second()
     {
-        var scene = new ViewportScene(QuarterSecond);
+        var scene = SceneStory.ViewportOnly(QuarterSecond);
         ViewportCamera camera = scene.Camera;
         camera.SetSofaMode();
         camera.SetDefaultRotationAndZoom();
@@ -41,7 +42,7 @@ public class ViewportCameraStateTests
     [Fact]
     public void The_top_view_ignores_the_mouse()
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         scene.Camera.ToggleTopview();
         Quaternion rotation = scene.Camera.ViewCameraParent.Rotation;
         Vector3 position = scene.PivotPosition;
@@ -56,7 +57,7 @@ public class ViewportCameraStateTests
     [Fact]
     public void The_view_camera_hangs_below_the_pivot_and_shifts_sideways_in_the_half_screen_layout()
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         ViewportCamera camera = scene.Camera;
         ViewportCameraSettings settings = camera.ActiveSettings;
 
@@ -73,7 +74,7 @@ public class ViewportCameraStateTests
     [Fact]
     public void A_snapshot_draws_once_into_the_snapshot_target_and_gives_the_view_camera_back_its_values()
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         ViewportCamera camera = scene.Camera;
         Vector3 position = camera.Camera.Transform.Position;
         float fieldOfView = camera.Camera.FieldOfView;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Engine.Input;
 
@@ -9,7 +10,7 @@ public class ViewportCameraZoomTests
     [Fact]
     public void Three_zoom_ins_from_the_widest_view_reach_the_narrowest_and_stay_there()
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         ViewportCameraSettings settings = scene.Camera.ActiveSettings;
         scene.Camera.Camera.FieldOfView = settings.MaxFOV;
 
@@ -40,7 +41,7 @@ public class ViewportCameraZoomTests
     [Fact]
     public void The_wheel_zooms_over_the_viewport_but_not_over_a_panel()
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         scene.AddRightHalfPanel();
         ViewportCameraSettings settings = scene.Camera.ActiveSettings;
         scene.Camera.Camera.FieldOfView = settings.MaxFOV;
@@ -59,7 +60,7 @@ public class ViewportCameraZoomTests
     [Fact]
     public void A_lone_vignette_under_the_pointer_does_not_count_as_a_panel()
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         scene.AddRightHalfPanel(ViewportCamera.VignetteName);
         float fieldOfView = scene.Camera.Camera.FieldOfView;
 
@@ -74,7 +75,7 @@ public class ViewportCameraZoomTests
     [Fact]
     public void A_pinch_over_a_panel_zooms()
     {
-        var scene = new ViewportScene();
+        var scene = SceneStory.ViewportOnly();
         scene.AddRightHalfPanel();
         ViewportCameraSettings settings = scene.Camera.ActiveSettings;
         scene.Camera.Camera.FieldOfView = settings.MaxFOV;

@@ -1,4 +1,4 @@
-using Configurator.Tests.l10n;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Rendering;
@@ -7,7 +7,6 @@ using Quillmark.Engine.Scene;
 namespace Configurator.Tests.scene.materials;
 
 /// <summary>Colours, coatings, arms and finishes on the pieces of demo models, against the reference service.</summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class CoatingTests : IClassFixture<SofaService>
 {
     private readonly SofaService _service;
@@ -17,7 +16,7 @@ public sealed class CoatingTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_material_type_no_colour_offers_still_ends_on_the_element_s_first_supported_colour()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=3047&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel chair = controller.AllModels[0];
@@ -33,7 +32,7 @@ public sealed class CoatingTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_material_type_takes_the_first_colour_of_that_type_in_table_order()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=3047&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel chair = controller.AllModels[0];
@@ -49,7 +48,7 @@ public sealed class CoatingTests : IClassFixture<SofaService>
     [Fact]
     public async Task Piping_with_a_leather_body_keeps_the_body_colour_on_the_piping_slot()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=4661&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel piece = controller.AllModels.First(m => m.GetElement(NuboRelationType.Other2) is not null);
@@ -63,7 +62,7 @@ public sealed class CoatingTests : IClassFixture<SofaService>
     [Fact]
     public async Task A_coloured_slot_carries_the_colour_s_material_on_its_upholstery()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=3047&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel chair = controller.AllModels[0];
@@ -80,7 +79,7 @@ public sealed class CoatingTests : IClassFixture<SofaService>
     [Fact]
     public async Task Double_coating_swaps_the_body_and_falls_back_when_both_colours_agree()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel piece = controller.AllModels.First(m => controller.NuboModel!.ChangeCoating(m.GetElement(NuboRelationType.Body)!.ElementId, SofaCoatingType.DubbeleBekleding) != m.GetElement(NuboRelationType.Body)!.ElementId);
@@ -99,7 +98,7 @@ public sealed class CoatingTests : IClassFixture<SofaService>
     [Fact]
     public async Task Mobile_arms_swap_the_body_between_its_fixed_and_mobile_variants()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=5833&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel recliner = controller.AllModels[0];
@@ -120,7 +119,7 @@ public sealed class CoatingTests : IClassFixture<SofaService>
     [Fact]
     public async Task Without_RAL_elements_the_metal_of_body_cushion_and_handle_is_the_default_chrome()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel piece = controller.AllModels.First(m => m.Type == ModelTypes.Main);
@@ -134,7 +133,7 @@ public sealed class CoatingTests : IClassFixture<SofaService>
     [Fact]
     public async Task The_model_t562_keeps_its_own_metal_without_RAL_elements()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel piece = controller.AllModels.First(m => m.Type == ModelTypes.Main);
@@ -149,7 +148,7 @@ public sealed class CoatingTests : IClassFixture<SofaService>
     [Fact]
     public async Task The_RAL_colour_of_the_last_qualifying_slot_also_covers_the_body_metal()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel piece = controller.AllModels.First(m => m.Type == ModelTypes.Main);
@@ -176,8 +175,8 @@ public sealed class CoatingTests : IClassFixture<SofaService>
     private static NuboModel ModelWithRal(string modelID)
     {
         var model = new NuboModel();
-        model.SetHeaderFields(ServiceHarness.Table($$"""{"modelid":"{{modelID}}","categoryid":"710"}"""));
-        model.SetAvailableElements([new NuboElement(ServiceHarness.Table($$"""{"elementid":"{{modelID}} x","ralvariants":[{"elementid":"R9005x"}]}"""))]);
+        model.SetHeaderFields(JsonTables.Table($$"""{"modelid":"{{modelID}}","categoryid":"710"}"""));
+        model.SetAvailableElements([new NuboElement(JsonTables.Table($$"""{"elementid":"{{modelID}} x","ralvariants":[{"elementid":"R9005x"}]}"""))]);
         model.ResolveRal(null);
         return model;
     }

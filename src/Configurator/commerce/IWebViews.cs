@@ -1,0 +1,17 @@
+namespace NuboConfigurator;
+
+/// <summary>The web-view manager's operations the scene controller calls: the maker's form, basket and help pages.</summary>
+public interface IWebViews
+{
+    /// <summary>Runs "configurator_openForm()" in the web view.</summary>
+    void OpenForm();
+
+    /// <summary>Runs "configurator_openBasket()" in the web view.</summary>
+    void OpenBasket();
+
+    /// <summary>Runs "configurator_openHelp()" in the web view.</summary>
+    void OpenHelp();
+
+    /// <summary>Tells the web view the user went home, with the session's basket flag.</summary>
+    void OnGoHomeCallback(bool hasBasket);
+}

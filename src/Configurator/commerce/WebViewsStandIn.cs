@@ -1,0 +1,15 @@
+namespace NuboConfigurator;
+
+/// <summary>No web view: the pages are not shown and no script runs.</summary>
+public sealed class WebViewsStandIn() : StandIn(Name), IWebViews
+{
+    public const string Name = "the web views";
+
+    public void OpenForm() => WarnOnce();
+
+    public void OpenBasket() => WarnOnce();
+
+    public void OpenHelp() => WarnOnce();
+
+    public void OnGoHomeCallback(bool hasBasket) => WarnOnce();
+}

@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Text;
+using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Diagnostics;
+using Quillmark.Engine.Rendering;
+using Quillmark.Engine.Routines;
+
+namespace NuboConfigurator;
+
+/// <summary>
+/// Catalogue pictures made without a user: the pictures of the export routine, the scene description
+/// and the price, written into a folder per model.
+/// </summary>
+public sealed class CommandlineImages(SceneController scene, SceneLayout layout, LoadedModels models, NuboConnection connection)
+{
+    public const string BeautyImageFileName = "beauty.jpg";
+    public const string TopImageFileName = "top.jpg";
+    public const string DescriptionFileName = "description.txt";
+    public const string PriceFileName = "price.txt";
+    public const string NothingToRender = "nothing to render";
+
+    /// <summary>Frame time one model may take from its request to its written pictures, seconds.</summary>
+    public const double CommandlineImageTimeout = 120;
+
+    private const int SnapshotSettleFrames = 2;
+
+    private int _priceIDAtViewing;
+    private string? _writeFailure;
+
+    /// <summary>Where the <see cref="SceneStates.GenerateCommandlineImage"/> state writes, one folder per model.</summary>
+    public string? CommandlineImageFolder { get; set; }
+
+    /// <summary>The files the command-line pictures wrote since the last walk started, in order.</summary>
+    public List<string> CommandlineImageFiles { get; } = new();
+
+    /// <summary>The models the last <see cref="SceneStates.GenerateCommandlineImage"/> walk rendered, in order.</summary>
+    public List<string> CommandlineImageModels { get; } = new();
+
+    /// <summary>Every piece with scene objects has its colliders and the first total since the viewing state is published.</summary>
+    public bool IsReadyForCommandlineImage =>
+        scene.State == SceneStates.ViewingModel
+        && layout.Pieces.Count > 0
+        && layout.Pieces.All(m => !m.HasPendingColliders)
+        && PriceManager.Instance?.TotalPriceID != _priceIDAtViewing;
+
+    /// <summary>
+    /// Waits until the scene is ready, then writes the perspective picture, for sofas the top view with
+    /// its dimension labels, the scene description and the formatted total into <paramref name="folder"/>.
+    /// <paramref name="done"/> gets null when all is written, else why not.
+    /// </summary>
+    public IEnumerator RenderCommandlineImage(string folder, Action<string?> done)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(done);
+        double deadline = scene.Time.Time + CommandlineImageTimeout;
+        yield return Wait.Until(() => IsReadyForCommandlineImage || layout.Pieces.Count == 0 || scene.Time.Time > deadline);
+        if (!IsReadyForCommandlineImage)
+        {
+            done(layout.Pieces.Count == 0 ? NothingToRender : $"the scene was not ready within {CommandlineImageTimeout:0} s");
+            yield break;
+        }
+        _writeFailure = null;
+        TryWrite(folder, () => Directory.CreateDirectory(folder));
+        if (_writeFailure is null) yield return Snapshots(folder);
+        var description = new StringBuilder();
+        scene.GenerateSceneDescription(description);
+        WriteFile(Path.Combine(folder, DescriptionFileName), Encoding.UTF8.GetBytes(description.ToString()));
+        NuboPrice total = PriceManager.Instance!.TotalPrice;
+        WriteFile(Path.Combine(folder, PriceFileName), Encoding.UTF8.GetBytes(PriceManager.FormatPrice(total.TotalEUR, total.SuffixEUR) + "\n"));
+        done(_writeFailure);
+    }
+
+    /// <summary>Entering <see cref="SceneStates.GenerateCommandlineImage"/>: the walk over every model starts.</summary>
+    public void StartWalk() => scene.StartRoutine(GenerateCommandlineImages());
+
+    /// <summary>Entering the viewing state: the pictures wait for a total published after this one.</summary>
+    public void NoteViewingPrice() => _priceIDAtViewing = PriceManager.Instance?.TotalPriceID ?? 0;
+
+    // The frame waits and camera calls of the export routine.
+    private IEnumerator Snapshots(string folder)
+    {
+        if (ViewportCamera.Instance is not { } camera) yield break;
+        bool isSofa = models.Model?.IsSofa == true;
+        bool needTopview = models.Model?.Category == (int)ModelCategories.Sofas;
+        bool singleSofa = layout.Pieces.Count(m => m.Type == ModelTypes.Main) < 2;
+        yield return Wait.EndOfFrame;
+        scene.IsolateFamilyModel(false);
+        camera.CenterSofaSnapshotCameraOnModels();
+        camera.SetupSnapshot(isSofa, scene.PoefModel is not null, singleSofa);
+        yield return Wait.EndOfFrame;
+        camera.RenderSnapshot(isSofa, false, true);
+        yield return SettleFrames();
+        WriteSnapshot(camera, Path.Combine(folder, BeautyImageFileName));
+        if (!needTopview) yield break;
+        scene.AddSnapshotDimensionPanels();
+        scene.SceneCanvasTopSnapshot?.Owner.SetActive(true);
+        camera.RenderSnapshotTop(singleSofa);
+        yield return SettleFrames();
+        WriteSnapshot(camera, Path.Combine(folder, TopImageFileName));
+        scene.SceneCanvasTopSnapshot?.Owner.SetActive(false);
+        scene.RemoveSnapshotDimensionPanels();
+    }
+
+    private static IEnumerator SettleFrames()
+    {
+        for (int i = 0; i < SnapshotSettleFrames; i++) yield return Wait.EndOfFrame;
+    }
+
+    private void WriteSnapshot(ViewportCamera camera, string path)
+    {
+        if (camera.ResolveSnapShotTarget() is { } image) WriteFile(path, image.EncodeJpeg());
+    }
+
+    // A folder or file that cannot be written ends the pictures with the reason instead of an exception
+    // in the routine, which would leave its caller waiting; after the first failure nothing more is written.
+    private void WriteFile(string path, byte[] bytes) => TryWrite(path, () =>
+    {
+        File.WriteAllBytes(path, bytes);
+        CommandlineImageFiles.Add(path);
+    });
+
+    private void TryWrite(string path, Action write)
+    {
+        if (_writeFailure is not null) return;
+        try
+        {
+            write();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            _writeFailure = $"'{path}' cannot be written: {ex.Message}";
+        }
+    }
+
+    // Every product of every category, each loaded in turn and rendered into its own folder; then the run ends.
+    private IEnumerator GenerateCommandlineImages()
+    {
+        CommandlineImageModels.Clear();
+        CommandlineImageFiles.Clear();
+        List<NuboCategory>? categories = null;
+        connection.GetCategoriesInfo(answer => categories = answer);
+        yield return Wait.Until(() => categories is not null);
+        string root = CommandlineImageFolder ?? Directory.GetCurrentDirectory();
+        foreach (string modelID in categories!.SelectMany(c => c.Products).Where(id => id.Length > 0).Distinct(StringComparer.Ordinal))
+        {
+            double deadline = scene.Time.Time + CommandlineImageTimeout;
+            scene.LoadAndReplaceModel(modelID, null);
+            yield return Wait.Until(() => scene.State == SceneStates.ViewingModel || scene.Time.Time > deadline);
+            if (scene.State != SceneStates.ViewingModel)
+            {
+                Log.Error($"GenerateCommandlineImage: model '{modelID}' did not load.");
+                continue;
+            }
+            string? failure = "";
+            yield return RenderCommandlineImage(Path.Combine(root, modelID), reason => failure = reason);
+            if (failure is null) CommandlineImageModels.Add(modelID);
+            else Log.Warning($"GenerateCommandlineImage: model '{modelID}': {failure}.");
+        }
+        scene.ChangeState(SceneStates.Quit);
+    }
+}

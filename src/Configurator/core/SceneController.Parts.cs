@@ -1,0 +1,40 @@
+namespace NuboConfigurator;
+
+// The parts the controller reaches through an interface, found in its world's registry; a part not
+// built yet is answered by its stand-in.
+public sealed partial class SceneController
+{
+    private PartRegistry? _parts;
+
+    /// <summary>The parts of this scene's world, with a stand-in for each one not built yet.</summary>
+    public PartRegistry Parts => _parts ??= WithStandIns(PartRegistry.Of(World));
+
+    private ISofaEditor SofaEditor => Parts.Get<ISofaEditor>();
+
+    private IBasket Basket => Parts.Get<IBasket>();
+
+    private ICartExport CartExport => Parts.Get<ICartExport>();
+
+    private IWebViews WebViews => Parts.Get<IWebViews>();
+
+    private IPageReload PageReload => Parts.Get<IPageReload>();
+
+    private IAnimationState AnimationState => Parts.Get<IAnimationState>();
+
+    private PartRegistry WithStandIns(PartRegistry parts)
+    {
+        parts.RegisterStandIn<ISofaEditor>(new SofaEditorStandIn());
+        parts.RegisterStandIn<IBasket>(new BasketStandIn(this));
+        parts.RegisterStandIn<ICartExport>(new CartExportStandIn(this));
+        parts.RegisterStandIn<IWebViews>(new WebViewsStandIn());
+        parts.RegisterStandIn<IPageReload>(new PageReloadStandIn());
+        parts.RegisterStandIn<IAnimationState>(new AnimationStateStandIn());
+        return parts;
+    }
+
+    // A spawn overtaken by another load or a new session does not carry on into the basket's downloads.
+    private void OnBasketModelsSpawned()
+    {
+        if (_state == SceneStates.BasketLoadNuboModels) StartBasketBundleDownload();
+    }
+}

@@ -1,0 +1,26 @@
+using NuboConfigurator.ServerServices;
+
+namespace NuboConfigurator;
+
+// The camera and floor operations, carried out by the camera poses, and the price reset of a new scene.
+public sealed partial class SceneController
+{
+    public const string FloorObjectName = CameraPoses.FloorObjectName;
+
+    private readonly CameraPoses _cameraPoses;
+
+    /// <summary>A sofa piece is being dragged, so the camera leaves the pointer alone.</summary>
+    internal bool IsPieceDragged => SofaEditor.IsPieceDragged;
+
+    public void Set_Camera_StartPose_Floor(NuboModel? model) => _cameraPoses.Set_Camera_StartPose_Floor(model);
+
+    public void IsolateFamilyModel(bool enable) => _cameraPoses.IsolateFamilyModel(enable);
+
+    public void ShowFloor(bool isEnabled) => _cameraPoses.ShowFloor(isEnabled);
+
+    public void SetEditorStartCameraPose() => _cameraPoses.SetEditorStartCameraPose();
+
+    private void SetViewportCameraMask(int cullingMask) => _cameraPoses.SetViewportCameraMask(cullingMask);
+
+    private void ResetPrice() => World.Single<PriceManager>()?.ResetPrice();
+}

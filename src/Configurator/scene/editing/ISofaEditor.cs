@@ -1,0 +1,17 @@
+namespace NuboConfigurator;
+
+/// <summary>The modular editor of sofa pieces: the scene editor, dragging, snapping, snapping icons and the dimension labels.</summary>
+public interface ISofaEditor
+{
+    /// <summary>Shows the in-scene canvas and runs, in order, the scene editor, the drag from the UI, the dragging, the snapping, the snapping icons, the selection drawing and the dimension panels.</summary>
+    void Step();
+
+    /// <summary>Hides the in-scene canvas and the selection dimension panel and stops any drag.</summary>
+    void Suspend();
+
+    /// <summary>Destroys the snapping icons and drops their list.</summary>
+    void DestroySnappingIcons();
+
+    /// <summary>A sofa piece is being dragged.</summary>
+    bool IsPieceDragged { get; }
+}

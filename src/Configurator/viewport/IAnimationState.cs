@@ -1,0 +1,10 @@
+using NuboConfigurator.ServerServices;
+
+namespace NuboConfigurator;
+
+/// <summary>The viewport control panel's animation value, which opens and closes the recliners.</summary>
+public interface IAnimationState
+{
+    /// <summary>Makes the scene's animation value the default one of <paramref name="model"/>.</summary>
+    void ApplyDefaultAnimationState(NuboModel? model);
+}

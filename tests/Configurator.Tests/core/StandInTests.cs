@@ -1,0 +1,61 @@
+using Configurator.Tests.harness;
+using NuboConfigurator;
+using S = NuboConfigurator.SceneStates;
+
+namespace Configurator.Tests.core;
+
+// The parts not built yet answer through stand-ins: each says so once per run and still completes what its caller waits for.
+public class StandInTests
+{
+    private const int FewFrames = 10;
+
+    [Fact]
+    public async Task The_stand_ins_still_registered_are_the_parts_later_work_replaces()
+    {
+        await using SceneStory story = SceneStory.OnDeadService();
+
+        Assert.Equal(
+            [SofaEditorStandIn.Name, BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name, PageReloadStandIn.Name, AnimationStateStandIn.Name],
+            story.Controller.Parts.StandIns);
+    }
+
+    [Fact]
+    public async Task Asking_for_the_pdf_without_the_export_built_still_reaches_the_web_form()
+    {
+        await using SceneStory story = SceneStory.OnDeadService();
+        story.Controller.ChangeState(S.ViewingModel);
+        story.Host.LogRecord.Clear();
+
+        story.Controller.RequestImagesAndCartForPDF();
+
+        story.RunUntil("the web form opens", () => story.Controller.State == S.WebForm, FewFrames);
+        // The frame waited for the export's answer also steps the sofa editor of the empty scene.
+        Assert.Equal([StandIn.WarningFor(CartExportStandIn.Name), StandIn.WarningFor(SofaEditorStandIn.Name), StandIn.WarningFor(WebViewsStandIn.Name)],
+            story.Warnings);
+    }
+
+    [Fact]
+    public async Task A_basket_session_without_the_basket_built_still_reaches_the_basket_editor()
+    {
+        await using SceneStory story = SceneStory.OnDeadService();
+        story.Host.LogRecord.Clear();
+
+        story.Controller.ChangeState(S.BasketLoadNuboModels);
+
+        story.RunUntil("the basket is viewed", () => story.Controller.State == S.ViewingModel, FewFrames);
+        Assert.Equal([S.BasketLoadNuboModels, S.BasketDownloadBundles, S.ViewingModel], story.Trail[^3..]);
+        Assert.Equal([UIModes.BasketEditor], story.EditorStarts);
+        Assert.Single(story.Warnings, StandIn.WarningFor(BasketStandIn.Name));
+    }
+
+    [Fact]
+    public async Task A_stand_in_called_every_frame_warns_once_per_run()
+    {
+        await using SceneStory story = SceneStory.OnDeadService();
+        story.Host.LogRecord.Clear();
+
+        story.RunFrames(FewFrames);
+
+        Assert.Equal([StandIn.WarningFor(SofaEditorStandIn.Name)], story.Warnings);
+    }
+}

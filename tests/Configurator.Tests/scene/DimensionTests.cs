@@ -1,0 +1,82 @@
+using System.Numerics;
+using Configurator.Tests.harness;
+using NuboConfigurator;
+using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Hosting;
+using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI;
+
+namespace Configurator.Tests.scene;
+
+public sealed class DimensionTests
+{
+    private const float Precision = 1e-4f;
+
+    private readonly HeadlessHost _host = new();
+
+    [Theory]
+    [InlineData(0f, 0.9f, 0.8f)]
+    [InlineData(90f, 0.8f, 0.9f)]
+    [InlineData(270f, 0.8f, 0.9f)]
+    [InlineData(30f, 0.9f, 0.8f)]
+    [InlineData(44f, 0.9f, 0.8f)]
+    [InlineData(134f, 0.8f, 0.9f)]
+    [InlineData(180f, 0.9f, 0.8f)]
+    public void A_piece_turned_crosswise_shows_its_depth_as_width(float yaw, float width, float depth)
+    {
+        DisplayModel armchair = Armchair(yaw);
+
+        Assert.True(SceneController.GetDisplayDimensions(armchair, out float shownWidth, out float shownDepth));
+        Assert.Equal(width, shownWidth, Precision);
+        Assert.Equal(depth, shownDepth, Precision);
+    }
+
+    [Fact]
+    public void A_piece_without_a_body_has_no_catalogue_dimensions()
+    {
+        DisplayModel piece = _host.World.CreateObject("piece").AddComponent<DisplayModel>();
+
+        Assert.False(SceneController.GetDisplayDimensions(piece, out float width, out float depth));
+        Assert.Equal((0f, 0f), (width, depth));
+    }
+
+    [Theory]
+    [InlineData(1.5f, "1.50m")]
+    [InlineData(0.004f, "0.00m")]
+    [InlineData(2.345f, "2.35m")]
+    public void Sizes_are_printed_with_two_decimals_and_m(float metres, string expected) =>
+        Assert.Equal(expected, DimensionPanel.FormatSize(metres));
+
+    [Fact]
+    public void A_label_frames_the_real_size_and_reads_the_display_size_when_it_has_both_parts()
+    {
+        SceneObject canvas = _host.World.CreateObject("canvas");
+        canvas.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, PixelsPerUnit = 100f });
+        DimensionPanel panel = DimensionPanel.Create(_host.World, "panel", canvas.Transform);
+
+        panel.Set(true, new Vector3(1f, 0.005f, 2f), new Vector2(1.2f, 1.1f), new Vector2(0.9f, 0.8f));
+        Assert.Equal(("0.90m", "0.80m"), (panel.TextX.Text, panel.TextY.Text));
+        Vector2 frame = panel.Owner.GetComponent<UiRect>()!.SizeDelta;
+        Assert.Equal(120f, frame.X, Precision * 100f);
+        Assert.Equal(110f, frame.Y, Precision * 100f);
+
+        panel.Set(true, Vector3.Zero, new Vector2(1.5f, 2f), new Vector2(0.9f, 0f));
+        Assert.Equal(("1.50m", "2.00m"), (panel.TextX.Text, panel.TextY.Text));
+
+        panel.Hide();
+        Assert.False(panel.Owner.ActiveSelf);
+    }
+
+    private DisplayModel Armchair(float yaw)
+    {
+        var model = new NuboModel();
+        model.SetHeaderFields(JsonTables.Table("""{"modelid":"3047","categoryid":"725"}"""));
+        var body = new NuboElement(JsonTables.Table("""{"elementid":"3047 fa","W":"90","D":"80"}"""));
+        model.SetAvailableElements([body]);
+        DisplayModel piece = _host.World.CreateObject("armchair").AddComponent<DisplayModel>();
+        piece.Initialize(model);
+        piece.SetStartElement(NuboRelationType.Body, body, null, ModAnchorTypes.N);
+        piece.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+        return piece;
+    }
+}
