@@ -7,8 +7,9 @@ using Content.Seed;
 namespace Content.Families;
 
 /// <summary>
-/// Sofa ranges: a body per element (rows of seats, corners, chaises, ottomans; sizes from the seed,
-/// arms standing outside the body's width), and for each body its arms, feet and seat cushions.
+/// Sofa ranges: a body per element (rows of seats, corners, chaises, ottomans), and for each body its
+/// arms, feet and seat cushions. The seed's width is the piece's with its start arms, so the body is
+/// drawn that much narrower and the arms stand outside it.
 /// </summary>
 public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
 {
@@ -20,7 +21,7 @@ public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
         HeadrestSet? headrests = Headrests(model);
         foreach (string bodyId in model.BodyOrder)
         {
-            SofaBody body = Describe(model.Element(bodyId));
+            SofaBody body = Describe(model, bodyId);
             yield return new TemplateJob(model.Id, bodyId, () => body.Shape == SofaShape.CornerFrame
                 ? _bodies.BuildCornerFrame(bodyId, body)
                 : _bodies.Build(bodyId, body, body.Shape == SofaShape.Ottoman ? null : headrests, fittings));
@@ -36,7 +37,7 @@ public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
             {
                 SeedElement arm = model.Element(armId);
                 string name = Relations.ForBody(armId, bodyId);
-                float width = arm.Width(style.DefaultArmWidth * 100f);
+                float width = ArmWidth(arm);
                 yield return new TemplateJob(model.Id, name, () => _arms.Build(name, body, width, arm.Armrest == "H"));
             }
             foreach (TemplateJob feet in Feet(model, bodyId, body.Width, body.Depth, model.Id)) yield return feet;
@@ -84,6 +85,17 @@ public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
             parts.Add(new HeadrestPart(Markers.CushionName(count, model.HeadrestBracket), cushion.Width(50f), cushion.Depth(20f), true, null, Slots.RalAluminium));
         }
         return new HeadrestSet(parts);
+    }
+
+    private float ArmWidth(SeedElement arm) => arm.Width(style.DefaultArmWidth * 100f);
+
+    private SofaBody Describe(SeedModel model, string bodyId)
+    {
+        SofaBody piece = Describe(model.Element(bodyId));
+        string? arm = model.DefaultRelated(bodyId, Relations.Arm);
+        if (arm is null) return piece;
+        float arms = SofaArmRecipe.Sides(piece).Count() * ArmWidth(model.Element(arm));
+        return piece with { Width = piece.Width - arms };
     }
 
     private static SofaBody Describe(SeedElement element)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Geometry;
 using Content.Gltf;
 using Content.Materials;
 
@@ -14,6 +15,10 @@ public static class ReclinerRecipe
     public const float ClipSeconds = 1f;
 
     private const float ArmWidth = 0.14f;
+    private const float ArmHeight = 0.58f;
+    private const float ArmRadius = 0.06f;
+    private const float BandHeight = 0.375f;
+    private const float BandThickness = 0.003f;
     private const float SeatHeight = 0.30f;
     private const float BackReclineDegrees = -28f;
     private const float FootrestRiseDegrees = -85f;
@@ -29,8 +34,10 @@ public static class ReclinerRecipe
         foreach (float side in (float[])[-1f, 1f])
         {
             var foot = new Vector3(side * (width / 2f - ArmWidth / 2f), 0f, -depth * 0.03f);
-            body.Mesh(Slots.Upholstery, Upholstery.Block(new Vector3(ArmWidth, 0.58f, depth * 0.86f), foot, 0.06f, 0.015f));
-            body.Mesh(Slots.ThirdCoating, Upholstery.Block(new Vector3(ArmWidth + 0.008f, 0.03f, depth * 0.86f + 0.008f), foot + new Vector3(0f, 0.36f, 0f), 0.012f));
+            var arm = new Vector3(ArmWidth, ArmHeight, depth * 0.86f);
+            body.Mesh(Slots.Upholstery, Upholstery.Block(arm, foot, ArmRadius));
+            List<Vector3> round = Tube.RoundedRectangle(arm.X, arm.Z, ArmRadius, BandHeight, foot);
+            body.Mesh(Slots.ThirdCoating, Band.Build(round, foot, 0.03f, BandThickness));
         }
         body.Mesh(Slots.SecondCoating, Upholstery.Block(new Vector3(inner - 0.02f, 0.14f, depth * 0.66f), new Vector3(0f, SeatHeight, depth * 0.08f), 0.05f, 0.035f));
 
