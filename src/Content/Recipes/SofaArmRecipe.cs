@@ -7,13 +7,12 @@ namespace Content.Recipes;
 /// <summary>
 /// The arms of one body: padded blocks standing on the body's base line against its sides, rolled
 /// over at the top. Each arm reaches into the body by its own rounding, so its inner edges are
-/// buried and it meets the body flush; its outer face is set back by its bulge, so the piece is as
-/// wide as the body and its arms say.
+/// buried and it meets the body flush; its faces are tailored flat, so the piece is exactly as wide
+/// as the body and its arms.
 /// </summary>
 public sealed class SofaArmRecipe(SofaStyle style)
 {
     private const float RollRadiusShare = 0.45f;
-    private const float SideBulgeShare = 0.5f;
 
     public ContentTemplate Build(string assetId, SofaBody body, float armWidth, bool high)
     {
@@ -21,13 +20,11 @@ public sealed class SofaArmRecipe(SofaStyle style)
         ContentNode arms = root.Add(new ContentNode("arms"));
         float height = style.SeatTop + (high ? style.HighArmRise : style.LowArmRise);
         float radius = MathF.Min(armWidth * RollRadiusShare, style.ArmRadius);
-        float puff = style.Puff * 0.5f;
-        float bulge = puff * SideBulgeShare;
-        var size = new Vector3(armWidth + radius - bulge, height, body.Depth - 2f * bulge);
+        var size = new Vector3(armWidth + radius, height, body.Depth);
         foreach (float side in Sides(body))
         {
             var foot = new Vector3(side * (body.Width / 2f - radius + size.X / 2f), 0f, 0f);
-            arms.Mesh(Slots.Upholstery, Upholstery.Block(size, foot, radius, puff));
+            arms.Mesh(Slots.Upholstery, Upholstery.Block(size, foot, radius));
             if (style.Piping) arms.Mesh(Slots.SecondCoating, Upholstery.Piping(size, foot, radius));
         }
         return new ContentTemplate(root);

@@ -46,5 +46,5 @@ public sealed class SeedModel
         BodyOrder.SelectMany(b => Related(b, relationCode)).Distinct().ToList();
 }
 
-/// <summary>One article of a start configuration.</summary>
-public sealed record SeedArticle(string ElementId, string Relation);
+/// <summary>One article of a start configuration; <paramref name="Anchor"/> is where a side element goes on its body's marker.</summary>
+public sealed record SeedArticle(string ElementId, string Relation, string Anchor);
