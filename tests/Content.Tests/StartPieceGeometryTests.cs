@@ -69,6 +69,42 @@ public sealed class StartPieceGeometryTests(CatalogueContent content) : IClassFi
         }
     }
 
+    [Fact]
+    public void The_corner_frames_start_pieces_continue_its_two_backs_and_face_out()
+    {
+        StartPiece[] pieces = StartPieces.Of(content, "2691").ToArray();
+        StartPiece frame = pieces[0];
+        Transform[] anchors = Children(frame.BodyObject).Where(c => c.Name == "right").Select(c => c.Transform).ToArray();
+        for (int i = 1; i < pieces.Length; i++) JoinAtTopAnchor(pieces[i], anchors[i - 1]);
+        (Vector3 frameMin, Vector3 frameMax) = StartPiece.Bounds(frame.Objects);
+        (Vector3 rearMin, Vector3 rearMax) = StartPiece.Bounds(pieces[1].Objects);
+        (Vector3 frontMin, _) = StartPiece.Bounds(pieces[2].Objects);
+
+        Assert.True(Vector3.Dot(Root(pieces[1]).Forward, Vector3.UnitZ) > 0.99f, "the rear piece faces as the frame does");
+        AssertTouch(frameMax.X, rearMin.X, "the rear piece stands against the frame's right side");
+        AssertTouch(frameMin.Z, rearMin.Z, "the rear piece's back is on the frame's rear line");
+        Assert.True(rearMax.Z < frameMax.Z, "the rear piece is no deeper than the frame");
+
+        Assert.True(Vector3.Dot(Root(pieces[2]).Forward, Vector3.UnitX) > 0.99f, "the front piece faces into the corner");
+        AssertTouch(frameMax.Z, frontMin.Z, "the front piece stands against the frame's front");
+        AssertTouch(frameMin.X, frontMin.X, "the front piece's back is on the frame's left line");
+    }
+
+    // As the scene attaches a piece on a top anchor: turned to the anchor, its right anchor (its body's "left" node) on it.
+    private static void JoinAtTopAnchor(StartPiece piece, Transform anchor)
+    {
+        Transform root = Root(piece);
+        Transform right = Children(piece.BodyObject).Single(c => c.Name == "left").Transform;
+        root.Rotation = anchor.Rotation * Quaternion.Inverse(right.LocalRotation) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        root.Position = Vector3.Zero;
+        root.Position = anchor.Position - right.Position;
+    }
+
+    private static Transform Root(StartPiece piece) => piece.BodyObject.Transform.Parent!;
+
+    private static void AssertTouch(float expected, float actual, string what) =>
+        Assert.True(MathF.Abs(expected - actual) <= JoinTolerance, $"{what}: {actual - expected:0.0000} m off");
+
     // Points over the flat part of the body's side below its seat (where the body's own rounding has
     // ended), off the mesh's grid lines so that no ray runs along an edge.
     private static IEnumerable<Vector3> SidePoints(SceneObject body, float face, float baseLine)

@@ -13,6 +13,8 @@ namespace Content.Families;
 /// </summary>
 public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
 {
+    private const string BodyRelation = "A1";
+
     private readonly SofaBodyRecipe _bodies = new(style);
     private readonly SofaArmRecipe _arms = new(style);
 
@@ -23,7 +25,7 @@ public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
         {
             SofaBody body = Describe(model, bodyId);
             yield return new TemplateJob(model.Id, bodyId, () => body.Shape == SofaShape.CornerFrame
-                ? _bodies.BuildCornerFrame(bodyId, body)
+                ? BuildCornerFrame(model, bodyId, body)
                 : _bodies.Build(bodyId, body, body.Shape == SofaShape.Ottoman ? null : headrests, fittings));
             if (style.SeparateSeatCushions)
             {
@@ -88,6 +90,18 @@ public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
     }
 
     private float ArmWidth(SeedElement arm) => arm.Width(style.DefaultArmWidth * 100f);
+
+    private float StartArmWidth(SeedModel model, string bodyId) =>
+        model.DefaultRelated(bodyId, Relations.Arm) is { } arm ? ArmWidth(model.Element(arm)) : 0f;
+
+    // The frame's anchors are placed for the pieces its start configuration joins to it, in their order.
+    private ContentTemplate BuildCornerFrame(SeedModel model, string frameId, SofaBody frame)
+    {
+        List<string> joined = model.DefaultArticles.Where(a => a.Relation == BodyRelation && a.ElementId != frameId && model.Bodies.ContainsKey(a.ElementId)).Select(a => a.ElementId).ToList();
+        float rearArm = joined.Count > 0 ? StartArmWidth(model, joined[0]) : 0f;
+        float frontReach = joined.Count > 1 ? model.Element(joined[1]).Width(0f) - StartArmWidth(model, joined[1]) : 0f;
+        return _bodies.BuildCornerFrame(frameId, frame, rearArm, frontReach);
+    }
 
     private SofaBody Describe(SeedModel model, string bodyId)
     {

@@ -106,8 +106,8 @@ public static class PillowRecipe
         switch (motif % 4)
         {
             case 1:
-                mesh.Append(Patch(size * 0.7f, size * 0.7f, size * 0.35f, centre, 0f));
-                mesh.Append(Patch(size * 0.35f, size * 0.35f, size * 0.175f, centre + new Vector3(0f, 0f, MotifRelief), 0f));
+                mesh.Append(Disc(size * 0.36f, centre));
+                mesh.Append(Disc(size * 0.18f, centre + new Vector3(0f, 0f, MotifRelief)));
                 break;
             case 2:
                 foreach (float y in (float[])[-0.3f, 0f, 0.3f]) mesh.Append(Patch(width * 0.78f, size * 0.12f, size * 0.03f, centre + new Vector3(0f, y * size, 0f), 0f));
@@ -127,6 +127,11 @@ public static class PillowRecipe
         }
         return mesh;
     }
+
+    // A round plate lying on the front face, half of it sunk into the cushion.
+    private static MeshData Disc(float radius, Vector3 centre) =>
+        Lathe.Build([new(radius, -MotifRelief), new(radius, MotifRelief)], 32)
+            .Transformed(Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(centre));
 
     // A thin rounded plate lying on the front face, turned about the face's normal.
     private static MeshData Patch(float width, float height, float corner, Vector3 centre, float turn)
