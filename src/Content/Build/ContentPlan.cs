@@ -58,7 +58,7 @@ public sealed class ContentPlan
     {
         if (_colours.IsColourBundle(name)) return BundleWriter.Write(_colours.Assets(name));
         var assets = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (TemplateJob job in _bundles[name]) assets[job.AssetId + TemplateSuffix] = GlbWriter.Write(OcclusionBaker.Bake(job.Build()), MaterialPalette.Default);
+        foreach (TemplateJob job in _bundles[name]) assets[job.AssetId + TemplateSuffix] = GlbWriter.Write(OcclusionBaker.Bake(job.Build(), job.BuildNeighbours()), MaterialPalette.Default);
         return BundleWriter.Write(assets);
     }
 

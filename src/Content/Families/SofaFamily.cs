@@ -18,29 +18,41 @@ public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
     private readonly SofaBodyRecipe _bodies = new(style);
     private readonly SofaArmRecipe _arms = new(style);
 
+    // A body, its seat cushions and its start arms shade one another, so each is baked with the others beside it.
     public IEnumerable<TemplateJob> Templates(SeedModel model)
     {
         HeadrestSet? headrests = Headrests(model);
         foreach (string bodyId in model.BodyOrder)
         {
             SofaBody body = Describe(model, bodyId);
-            yield return new TemplateJob(model.Id, bodyId, () => body.Shape == SofaShape.CornerFrame
+            ContentTemplate BuildBody() => body.Shape == SofaShape.CornerFrame
                 ? BuildCornerFrame(model, bodyId, body)
-                : _bodies.Build(bodyId, body, body.Shape == SofaShape.Ottoman ? null : headrests, fittings));
+                : _bodies.Build(bodyId, body, body.Shape == SofaShape.Ottoman ? null : headrests, fittings);
+            string? startCushion = style.SeparateSeatCushions ? model.DefaultRelated(bodyId, Relations.Cushion) : null;
+            string? startArm = model.DefaultRelated(bodyId, Relations.Arm);
+            ContentTemplate BuildCushion(string cushion) => SeatCushionRecipe.Build(Relations.ForBody(cushion, bodyId), style, body);
+            ContentTemplate BuildArm(string armId)
+            {
+                SeedElement arm = model.Element(armId);
+                return _arms.Build(Relations.ForBody(armId, bodyId), body, ArmWidth(arm), arm.Armrest == "H");
+            }
+            IEnumerable<ContentTemplate> Beside(bool withCushion, bool withArm)
+            {
+                if (withCushion && startCushion is not null) yield return BuildCushion(startCushion);
+                if (withArm && startArm is not null) yield return BuildArm(startArm);
+            }
+
+            yield return new TemplateJob(model.Id, bodyId, BuildBody, () => Beside(true, true));
             if (style.SeparateSeatCushions)
             {
                 foreach (string cushion in model.Related(bodyId, Relations.Cushion))
                 {
-                    string name = Relations.ForBody(cushion, bodyId);
-                    yield return new TemplateJob(model.Id, name, () => SeatCushionRecipe.Build(name, style, body));
+                    yield return new TemplateJob(model.Id, Relations.ForBody(cushion, bodyId), () => BuildCushion(cushion), () => [BuildBody(), .. Beside(false, true)]);
                 }
             }
             foreach (string armId in model.Related(bodyId, Relations.Arm))
             {
-                SeedElement arm = model.Element(armId);
-                string name = Relations.ForBody(armId, bodyId);
-                float width = ArmWidth(arm);
-                yield return new TemplateJob(model.Id, name, () => _arms.Build(name, body, width, arm.Armrest == "H"));
+                yield return new TemplateJob(model.Id, Relations.ForBody(armId, bodyId), () => BuildArm(armId), () => [BuildBody(), .. Beside(true, false)]);
             }
             foreach (TemplateJob feet in Feet(model, bodyId, body.Width, body.Depth, model.Id)) yield return feet;
         }

@@ -7,8 +7,8 @@ namespace Content.Gltf;
 
 /// <summary>
 /// Bakes ambient occlusion into every vertex of a template: rays over the hemisphere above the
-/// vertex against the template's own shown geometry (hidden cushion meshes neither cast nor matter),
-/// nearer hits darkening more. Directions come from a fixed sequence turned by a hash of the vertex,
+/// vertex against the template's own shown geometry and that of its neighbours in a piece (hidden
+/// cushion meshes cast nothing), nearer hits darkening more. Directions come from a fixed sequence turned by a hash of the vertex,
 /// so the same template always gets the same values.
 /// </summary>
 public static class OcclusionBaker
@@ -17,13 +17,15 @@ public static class OcclusionBaker
     private const float Reach = 0.3f;
     private const float Lift = 0.002f;
 
-    public static ContentTemplate Bake(ContentTemplate template)
+    public static ContentTemplate Bake(ContentTemplate template, IEnumerable<ContentTemplate> neighbours)
     {
         var placed = new List<(MeshData Mesh, Matrix4x4 World)>();
         var hidden = new List<(MeshData Mesh, Matrix4x4 World)>();
         Gather(template.Root, Matrix4x4.Identity, shown: true, placed, hidden);
+        var beside = new List<(MeshData Mesh, Matrix4x4 World)>();
+        foreach (ContentTemplate neighbour in neighbours) Gather(neighbour.Root, Matrix4x4.Identity, shown: true, beside, []);
         var triangles = new List<(Vector3, Vector3, Vector3)>();
-        foreach ((MeshData mesh, Matrix4x4 world) in placed)
+        foreach ((MeshData mesh, Matrix4x4 world) in placed.Concat(beside))
         {
             for (int t = 0; t < mesh.Indices.Count; t += 3)
             {
