@@ -181,11 +181,11 @@ vec3 rimLight(vec3 n, float nv, vec3 albedo)
 
 // Fibres standing up at the silhouette catch the light: a soft glow of the covering's own, lighter
 // colour towards grazing angles, from the studio and the key light; nothing face-on.
-vec3 sheen(vec3 n, float nv, vec3 albedo)
+vec3 sheen(vec3 n, float nv, vec3 albedo, vec3 ambient)
 {
     vec3 l = -normalize(keyDirection);
     float facing = max(dot(n, l) + 0.3, 0.0) / 1.3;
-    vec3 light = ambientLight(n) + keyColor * facing * SheenKeyShare;
+    vec3 light = ambient + keyColor * facing * SheenKeyShare;
     return fresnel * SheenStrength * pow(1.0 - nv, SheenExponent) * light * mix(albedo, vec3(1.0), SheenWhiteness);
 }
 
@@ -248,14 +248,15 @@ void main()
     float weight = specInt * mix(1.0, DielectricReflectance + (1.0 - DielectricReflectance) * grazing(nv), fresnel);
     float mip = mix(EnvironmentBlurriestMip, EnvironmentSharpestMip, clamp(shininess, 0.0, 1.0));
     vec3 reflection = environment(reflect(-v, n), mip) * cubemapIntensity * tint * weight;
+    vec3 ambient = ambientLight(n);
 #ifdef DETAILED
     float wrap = DetailWrap;
-    vec3 edge = sheen(n, nv, albedo);
+    vec3 edge = sheen(n, nv, albedo, ambient);
 #else
     float wrap = 0.0;
     vec3 edge = rimLight(n, nv, albedo);
 #endif
-    color = (albedo * ambientLight(n) + edge) * occlusion + lights(n, v, albedo, tint * directionalSpecular, exponent, wrap) * direct + reflection * reflected;
+    color = (albedo * ambient + edge) * occlusion + lights(n, v, albedo, tint * directionalSpecular, exponent, wrap) * direct + reflection * reflected;
 #else
     color = albedo * ambientLight(n) * occlusion + lights(n, v, albedo, vec3(PlainHighlight), PlainExponent, 0.0) * direct;
 #endif
