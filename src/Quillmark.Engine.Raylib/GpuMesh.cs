@@ -8,7 +8,7 @@ namespace Quillmark.Engine.Raylib;
 
 /// <summary>
 /// An engine mesh on the GPU: one raylib mesh per sub-mesh, holding only the vertices that sub-mesh
-/// uses, with their normals, UVs and tangents. Raylib indexes with 16 bits, so a part with more
+/// uses, with their normals, UVs, tangents and colours. Raylib indexes with 16 bits, so a part with more
 /// vertices is drawn without indices.
 /// </summary>
 internal sealed unsafe class GpuMesh
@@ -59,6 +59,7 @@ internal sealed unsafe class GpuMesh
         if (mesh.Normals.Length == mesh.VertexCount) part.Normals = Copy(order, mesh.Normals);
         if (mesh.Uvs.Length == mesh.VertexCount) part.TexCoords = Copy(order, mesh.Uvs);
         if (mesh.Tangents.Length == mesh.VertexCount) part.Tangents = Copy(order, mesh.Tangents);
+        if (mesh.Colors.Length == mesh.VertexCount) part.Colors = CopyColors(order, mesh.Colors);
         if (indexed)
         {
             part.Indices = (ushort*)MemAlloc((uint)(indices.Length * sizeof(ushort)));
@@ -80,6 +81,21 @@ internal sealed unsafe class GpuMesh
         var target = (Vector4*)MemAlloc((uint)(order.Length * sizeof(Vector4)));
         for (int i = 0; i < order.Length; i++) target[i] = source[order[i]];
         return (float*)target;
+    }
+
+    // Vertex colours go up as bytes, raylib's format for its vertex-colour attribute.
+    private static byte* CopyColors(int[] order, Vector4[] source)
+    {
+        var target = (byte*)MemAlloc((uint)(order.Length * 4));
+        for (int i = 0; i < order.Length; i++)
+        {
+            Vector4 c = Vector4.Clamp(source[order[i]], Vector4.Zero, Vector4.One) * 255f;
+            target[i * 4] = (byte)MathF.Round(c.X);
+            target[i * 4 + 1] = (byte)MathF.Round(c.Y);
+            target[i * 4 + 2] = (byte)MathF.Round(c.Z);
+            target[i * 4 + 3] = (byte)MathF.Round(c.W);
+        }
+        return target;
     }
 
     private static float* Copy(int[] order, Vector2[] source)

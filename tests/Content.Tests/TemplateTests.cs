@@ -13,6 +13,8 @@ public sealed class TemplateTests(CatalogueContent content) : IClassFixture<Cata
 {
     private const string UpholsteryShader = "NUBO WEBGL/Detailed Bumped Specular IBL";
     private const string SpecularShader = "NUBO WEBGL/Specular IBL";
+    private const string ChromeShader = "Quillmark/Chrome";
+    private const string PaintedMetalShader = "Quillmark/Painted Metal";
 
     private static readonly string[] ElementBundleNames = ["6254", "2691", "6410", "641g", "64ge", "4661", "7924", "5833", "3047", "cushS", "cush", "cushA", "ReclinerFeet"];
 
@@ -29,7 +31,7 @@ public sealed class TemplateTests(CatalogueContent content) : IClassFixture<Cata
             SceneObject? template = bundle.Load<SceneObject>(asset);
             Assert.NotNull(template);
             Assert.Equal(asset[..^AssetBundle.TemplateSuffix.Length], template.Name);
-            Assert.All(template.GetComponentsInChildren<Renderer>(true), r => Assert.All(r.SharedMaterials, m => Assert.Contains(m.Shader.Name, new[] { UpholsteryShader, SpecularShader })));
+            Assert.All(template.GetComponentsInChildren<Renderer>(true), r => Assert.All(r.SharedMaterials, m => Assert.Contains(m.Shader.Name, new[] { UpholsteryShader, SpecularShader, ChromeShader, PaintedMetalShader })));
         }
     }
 

@@ -24,13 +24,23 @@ public static class SceneFinishes
     private const string SpecularColorProperty = "_SpecColor";
     private const string SpecularIntensityProperty = "_SpecInt";
     private const string ShininessProperty = "_Shininess";
-    private const float MetalSpecular = 1f;
-    private const float MetalShininess = 0.8f;
-    private const float CoatedSpecular = 0.4f;
-    private const float CoatedShininess = 0.5f;
+    private const string FresnelProperty = "_Fresnel";
+    private const string DirectionalSpecularProperty = "_DirectionalSpecular";
 
+    // Bare metal has no diffuse colour of its own: it mirrors the studio in its tint, at every angle.
+    private const float MetalShininess = 0.95f;
+    private const float AluminiumShininess = 0.88f;
+    private const float MetalHighlight = 1f;
+    private const float MetalFresnel = 0f;
+
+    // A coat (powder paint, the zipper's plastic) keeps its colour and reflects like glass: 4 % head-on, all at grazing angles.
+    private const float CoatShininess = 0.85f;
+    private const float CoatHighlight = 0.6f;
+    private const float CoatFresnel = 1f;
+
+    private static readonly Color BareMetalDiffuse = new(0.03f, 0.03f, 0.03f);
     private static readonly Color ChromeColor = new(0.85f, 0.86f, 0.88f);
-    private static readonly Color AluminiumColor = new(0.77f, 0.78f, 0.80f);
+    private static readonly Color AluminiumColor = new(0.9f, 0.91f, 0.92f);
     private static readonly Color BlackMetalColor = new(0.06f, 0.06f, 0.06f);
     private static readonly Color ZipperWhiteColor = new(0.92f, 0.92f, 0.90f);
 
@@ -51,7 +61,7 @@ public static class SceneFinishes
         ArgumentNullException.ThrowIfNull(shaders);
         Shader shader = shaders.Register(DisplayModel.SpecularShader);
         controller.DefaultChrome = Metal(shader, DefaultChromeName, ChromeColor);
-        controller.DefaultAluHighGloss = Metal(shader, AluHighGlossName, AluminiumColor);
+        controller.DefaultAluHighGloss = Metal(shader, AluHighGlossName, AluminiumColor, AluminiumShininess);
         controller.HandleChromeMaterial = Metal(shader, HandleChromeName, ChromeColor);
         controller.HandleBlackMaterial = Coated(shader, HandleBlackName, BlackMetalColor);
         controller.ZipperWhiteMaterial = Coated(shader, ZipperWhiteName, ZipperWhiteColor);
@@ -63,16 +73,20 @@ public static class SceneFinishes
         server.AluminiumHighGloss = controller.DefaultAluHighGloss;
     }
 
-    private static Material Metal(Shader shader, string name, Color color) => Finish(shader, name, color, MetalSpecular, MetalShininess);
+    private static Material Metal(Shader shader, string name, Color tint, float shininess = MetalShininess) =>
+        Finish(shader, name, BareMetalDiffuse, tint, shininess, MetalHighlight, MetalFresnel);
 
-    private static Material Coated(Shader shader, string name, Color color) => Finish(shader, name, color, CoatedSpecular, CoatedShininess);
+    private static Material Coated(Shader shader, string name, Color color) =>
+        Finish(shader, name, color, Color.White, CoatShininess, CoatHighlight, CoatFresnel);
 
-    private static Material Finish(Shader shader, string name, Color color, float specular, float shininess)
+    private static Material Finish(Shader shader, string name, Color color, Color reflection, float shininess, float highlight, float fresnel)
     {
         var material = new Material(shader, name) { Color = color };
-        material.SetColor(SpecularColorProperty, Color.White);
-        material.SetFloat(SpecularIntensityProperty, specular);
+        material.SetColor(SpecularColorProperty, reflection);
+        material.SetFloat(SpecularIntensityProperty, 1f);
         material.SetFloat(ShininessProperty, shininess);
+        material.SetFloat(FresnelProperty, fresnel);
+        material.SetFloat(DirectionalSpecularProperty, highlight);
         return material;
     }
 

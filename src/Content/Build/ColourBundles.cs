@@ -25,8 +25,8 @@ public sealed class ColourBundles(SeedCatalogue catalogue)
             HeightField field = _patterns[look.Pattern].Value;
             assets[colour.AssetId + MaterialSuffix] = ColourMaterial.Write(colour);
             assets[colour.Id + ImageSuffix] = Swatch.Draw(colour, field);
-            assets.TryAdd(look.DiffuseName + ImageSuffix, DetailMaps.Diffuse(field));
-            assets.TryAdd(look.NormalName + ImageSuffix, DetailMaps.Normal(field));
+            assets.TryAdd(look.DiffuseName + ImageSuffix, DetailMaps.Diffuse(field, look.Mottle));
+            assets.TryAdd(look.NormalName + ImageSuffix, DetailMaps.Normal(field, look.Relief));
         }
         return assets;
     }

@@ -58,7 +58,7 @@ public sealed class ContentPlan
     {
         if (_colours.IsColourBundle(name)) return BundleWriter.Write(_colours.Assets(name));
         var assets = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (TemplateJob job in _bundles[name]) assets[job.AssetId + TemplateSuffix] = GlbWriter.Write(job.Build(), MaterialPalette.Default);
+        foreach (TemplateJob job in _bundles[name]) assets[job.AssetId + TemplateSuffix] = GlbWriter.Write(OcclusionBaker.Bake(job.Build(), job.BuildNeighbours()), MaterialPalette.Default);
         return BundleWriter.Write(assets);
     }
 
@@ -86,8 +86,9 @@ public sealed class ContentPlan
                 if (code == Relations.Foot) feet = built;
                 else parts.Add(built);
             }
-            parts.AddRange(FamilyTable.For(model).Dress(model, elementId, id => Resolve(id, body)?.Build()));
-            List<ContentTemplate> dressed = parts.Select(p => Lifted(p, feet)).ToList();
+            float lift = HeightOffset(feet) + HeightOffset(parts[0]);
+            List<ContentTemplate> dressed = parts.Select(p => Lifted(p, lift)).ToList();
+            dressed.AddRange(FamilyTable.For(model).Dress(model, elementId, id => Resolve(id, body)?.Build()));
             if (feet is not null) dressed.Add(feet);
             return dressed;
         }
@@ -98,15 +99,17 @@ public sealed class ContentPlan
         return FamilyTable.For(model).Picture(model, elementId) is { } picture ? [picture] : null;
     }
 
-    // As the app does: everything but the feet stands on the feet, raised by their height offset in centimetres.
-    private static ContentTemplate Lifted(ContentTemplate template, ContentTemplate? feet)
+    // As the app does: everything but the feet and the sides stands on the feet, raised by the feet's and the body's height offsets in centimetres.
+    private static ContentTemplate Lifted(ContentTemplate template, float liftCm)
     {
-        double? offset = feet?.Root.Components.FirstOrDefault(c => (string?)c["type"] == "PrefabInfo")?["HeightOffset"]?.GetValue<double>();
-        if (offset is null) return template;
-        var holder = new ContentNode(template.Root.Name) { Position = new System.Numerics.Vector3(0f, (float)offset.Value * 0.01f, 0f) };
+        if (liftCm == 0f) return template;
+        var holder = new ContentNode(template.Root.Name) { Position = new System.Numerics.Vector3(0f, liftCm * 0.01f, 0f) };
         holder.Add(template.Root);
         return new ContentTemplate(holder, template.Clips);
     }
+
+    private static float HeightOffset(ContentTemplate? template) =>
+        (float?)template?.Root.Components.FirstOrDefault(c => (string?)c["type"] == "PrefabInfo")?["HeightOffset"]?.GetValue<double>() ?? 0f;
 
     private void AddThumbs(SeedModel model)
     {

@@ -29,17 +29,25 @@ public sealed class ArmchairFamily(SofaStyle style) : IFamily
                 continue;
             }
             var body = new SofaBody(SofaShape.Seats, width - 2f * style.DefaultArmWidth, depth, 1, false);
-            yield return new TemplateJob(model.Id, bodyId, () => _bodies.Build(bodyId, body, null, BodyFittings.None));
+            ContentTemplate BuildBody() => _bodies.Build(bodyId, body, null, BodyFittings.None);
+            ContentTemplate BuildCushion(string cushion) => SeatCushionRecipe.Build(Relations.ForBody(cushion, bodyId), style, body);
+            ContentTemplate BuildArm(string armId) => _arms.Build(Relations.ForBody(armId, bodyId), body, style.DefaultArmWidth, model.Element(armId).Armrest == "H");
+            string? startCushion = model.DefaultRelated(bodyId, Relations.Cushion);
+            string? startArm = model.DefaultRelated(bodyId, Relations.Arm);
+            IEnumerable<ContentTemplate> Beside(bool withCushion, bool withArm)
+            {
+                if (withCushion && startCushion is not null) yield return BuildCushion(startCushion);
+                if (withArm && startArm is not null) yield return BuildArm(startArm);
+            }
+
+            yield return new TemplateJob(model.Id, bodyId, BuildBody, () => Beside(true, true));
             foreach (string cushion in model.Related(bodyId, Relations.Cushion))
             {
-                string name = Relations.ForBody(cushion, bodyId);
-                yield return new TemplateJob(model.Id, name, () => SeatCushionRecipe.Build(name, style, body));
+                yield return new TemplateJob(model.Id, Relations.ForBody(cushion, bodyId), () => BuildCushion(cushion), () => [BuildBody(), .. Beside(false, true)]);
             }
             foreach (string armId in model.Related(bodyId, Relations.Arm))
             {
-                string name = Relations.ForBody(armId, bodyId);
-                bool high = model.Element(armId).Armrest == "H";
-                yield return new TemplateJob(model.Id, name, () => _arms.Build(name, body, style.DefaultArmWidth, high));
+                yield return new TemplateJob(model.Id, Relations.ForBody(armId, bodyId), () => BuildArm(armId), () => [BuildBody(), .. Beside(true, false)]);
             }
             foreach (TemplateJob feet in _sofa.Feet(model, bodyId, width, depth, model.Id)) yield return feet;
         }

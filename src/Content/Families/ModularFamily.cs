@@ -16,6 +16,7 @@ public sealed class ModularFamily(SofaStyle style) : IFamily
     private const float LowSide = 0.52f;
     private const float HighSide = 0.66f;
     private const float BackPanel = 0.74f;
+    private const string BackSide = "2";
 
     private readonly SofaFamily _sofa = new(style, BodyFittings.None);
 
@@ -30,13 +31,18 @@ public sealed class ModularFamily(SofaStyle style) : IFamily
             SeedElement element = model.Element(bodyId);
             if (element.ModType != ModuleType) continue;
             float width = element.Width(80f), depth = element.Depth(100f);
-            yield return new TemplateJob(model.Id, bodyId, () => ModularRecipe.Module(bodyId, width, depth));
+            yield return new TemplateJob(model.Id, bodyId, () => ModularRecipe.Module(bodyId, width, depth, style.DefaultLegHeight));
             foreach (TemplateJob feet in _sofa.Feet(model, bodyId, width, depth, FeetBundle(model))) yield return feet;
+            foreach (SeedElement back in Backs(model, bodyId))
+            {
+                string name = Relations.ForBody(back.Id, bodyId);
+                yield return new TemplateJob(SideBundle(model), name, () => ModularRecipe.Side(name, width, back.Depth(15f), BackPanel, true));
+            }
         }
         foreach (SeedElement side in model.Elements.Where(e => e.ModType is { Length: > 0 } and not ModuleType))
         {
             float width = side.Width(15f), depth = side.Depth(100f);
-            bool isBack = depth < width;
+            bool isBack = IsBack(side);
             float length = isBack ? width : depth, thickness = isBack ? depth : width;
             float height = isBack ? BackPanel : side.Armrest == HighArmrest ? HighSide : LowSide;
             yield return new TemplateJob(SideBundle(model), side.Id, () => ModularRecipe.Side(side.Id, length, thickness, height, isBack));
@@ -45,7 +51,13 @@ public sealed class ModularFamily(SofaStyle style) : IFamily
 
     public ContentTemplate? Picture(SeedModel model, string elementId) => null;
 
-    /// <summary>Low panels on the left and right, back panels along the back, as a shop would show a module.</summary>
+    // A back panel runs the whole length of the module's back, so each module has its own.
+    private static IEnumerable<SeedElement> Backs(SeedModel model, string bodyId) =>
+        model.Related(bodyId, BackSide).Select(model.Element).Where(IsBack);
+
+    private static bool IsBack(SeedElement side) => side.Depth(100f) < side.Width(15f);
+
+    /// <summary>Low panels on the left and right and its back panel, as a shop would show a module.</summary>
     public IEnumerable<ContentTemplate> Dress(SeedModel model, string bodyId, Func<string, ContentTemplate?> find)
     {
         SeedElement module = model.Element(bodyId);
@@ -54,14 +66,7 @@ public sealed class ModularFamily(SofaStyle style) : IFamily
         string? back = model.Related(bodyId, "2").LastOrDefault();
         if (arm is not null && find(arm) is { } left) yield return Placed(left, new Vector3(-width / 2f, 0f, 0f), Vector3.UnitX);
         if (arm is not null && find(arm) is { } right) yield return Placed(right, new Vector3(width / 2f, 0f, 0f), -Vector3.UnitX);
-        if (back is null) yield break;
-        float length = model.Element(back).Width(80f);
-        int count = Math.Max(1, (int)MathF.Round(width / length));
-        for (int i = 0; i < count; i++)
-        {
-            float x = -width / 2f + length * (i + 0.5f);
-            if (find(back) is { } panel) yield return Placed(panel, new Vector3(x, 0f, -depth / 2f), Vector3.UnitZ);
-        }
+        if (back is not null && find(back) is { } panel) yield return Placed(panel, new Vector3(0f, 0f, -depth / 2f), Vector3.UnitZ);
     }
 
     private static ContentTemplate Placed(ContentTemplate side, Vector3 at, Vector3 facing)

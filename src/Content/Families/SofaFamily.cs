@@ -7,37 +7,52 @@ using Content.Seed;
 namespace Content.Families;
 
 /// <summary>
-/// Sofa ranges: a body per element (rows of seats, corners, chaises, ottomans; sizes from the seed,
-/// arms standing outside the body's width), and for each body its arms, feet and seat cushions.
+/// Sofa ranges: a body per element (rows of seats, corners, chaises, ottomans), and for each body its
+/// arms, feet and seat cushions. The seed's width is the piece's with its start arms, so the body is
+/// drawn that much narrower and the arms stand outside it.
 /// </summary>
 public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
 {
+    private const string BodyRelation = "A1";
+
     private readonly SofaBodyRecipe _bodies = new(style);
     private readonly SofaArmRecipe _arms = new(style);
 
+    // A body, its seat cushions and its start arms shade one another, so each is baked with the others beside it.
     public IEnumerable<TemplateJob> Templates(SeedModel model)
     {
         HeadrestSet? headrests = Headrests(model);
         foreach (string bodyId in model.BodyOrder)
         {
-            SofaBody body = Describe(model.Element(bodyId));
-            yield return new TemplateJob(model.Id, bodyId, () => body.Shape == SofaShape.CornerFrame
-                ? _bodies.BuildCornerFrame(bodyId, body)
-                : _bodies.Build(bodyId, body, body.Shape == SofaShape.Ottoman ? null : headrests, fittings));
+            SofaBody body = Describe(model, bodyId);
+            ContentTemplate BuildBody() => body.Shape == SofaShape.CornerFrame
+                ? BuildCornerFrame(model, bodyId, body)
+                : _bodies.Build(bodyId, body, body.Shape == SofaShape.Ottoman ? null : headrests, fittings);
+            string? startCushion = style.SeparateSeatCushions ? model.DefaultRelated(bodyId, Relations.Cushion) : null;
+            string? startArm = model.DefaultRelated(bodyId, Relations.Arm);
+            ContentTemplate BuildCushion(string cushion) => SeatCushionRecipe.Build(Relations.ForBody(cushion, bodyId), style, body);
+            ContentTemplate BuildArm(string armId)
+            {
+                SeedElement arm = model.Element(armId);
+                return _arms.Build(Relations.ForBody(armId, bodyId), body, ArmWidth(arm), arm.Armrest == "H");
+            }
+            IEnumerable<ContentTemplate> Beside(bool withCushion, bool withArm)
+            {
+                if (withCushion && startCushion is not null) yield return BuildCushion(startCushion);
+                if (withArm && startArm is not null) yield return BuildArm(startArm);
+            }
+
+            yield return new TemplateJob(model.Id, bodyId, BuildBody, () => Beside(true, true));
             if (style.SeparateSeatCushions)
             {
                 foreach (string cushion in model.Related(bodyId, Relations.Cushion))
                 {
-                    string name = Relations.ForBody(cushion, bodyId);
-                    yield return new TemplateJob(model.Id, name, () => SeatCushionRecipe.Build(name, style, body));
+                    yield return new TemplateJob(model.Id, Relations.ForBody(cushion, bodyId), () => BuildCushion(cushion), () => [BuildBody(), .. Beside(false, true)]);
                 }
             }
             foreach (string armId in model.Related(bodyId, Relations.Arm))
             {
-                SeedElement arm = model.Element(armId);
-                string name = Relations.ForBody(armId, bodyId);
-                float width = arm.Width(style.DefaultArmWidth * 100f);
-                yield return new TemplateJob(model.Id, name, () => _arms.Build(name, body, width, arm.Armrest == "H"));
+                yield return new TemplateJob(model.Id, Relations.ForBody(armId, bodyId), () => BuildArm(armId), () => [BuildBody(), .. Beside(true, false)]);
             }
             foreach (TemplateJob feet in Feet(model, bodyId, body.Width, body.Depth, model.Id)) yield return feet;
         }
@@ -84,6 +99,29 @@ public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
             parts.Add(new HeadrestPart(Markers.CushionName(count, model.HeadrestBracket), cushion.Width(50f), cushion.Depth(20f), true, null, Slots.RalAluminium));
         }
         return new HeadrestSet(parts);
+    }
+
+    private float ArmWidth(SeedElement arm) => arm.Width(style.DefaultArmWidth * 100f);
+
+    private float StartArmWidth(SeedModel model, string bodyId) =>
+        model.DefaultRelated(bodyId, Relations.Arm) is { } arm ? ArmWidth(model.Element(arm)) : 0f;
+
+    // The frame's anchors are placed for the pieces its start configuration joins to it, in their order.
+    private ContentTemplate BuildCornerFrame(SeedModel model, string frameId, SofaBody frame)
+    {
+        List<string> joined = model.DefaultArticles.Where(a => a.Relation == BodyRelation && a.ElementId != frameId && model.Bodies.ContainsKey(a.ElementId)).Select(a => a.ElementId).ToList();
+        float rearArm = joined.Count > 0 ? StartArmWidth(model, joined[0]) : 0f;
+        float frontReach = joined.Count > 1 ? model.Element(joined[1]).Width(0f) - StartArmWidth(model, joined[1]) : 0f;
+        return _bodies.BuildCornerFrame(frameId, frame, rearArm, frontReach);
+    }
+
+    private SofaBody Describe(SeedModel model, string bodyId)
+    {
+        SofaBody piece = Describe(model.Element(bodyId));
+        string? arm = model.DefaultRelated(bodyId, Relations.Arm);
+        if (arm is null) return piece;
+        float arms = SofaArmRecipe.Sides(piece).Count() * ArmWidth(model.Element(arm));
+        return piece with { Width = piece.Width - arms };
     }
 
     private static SofaBody Describe(SeedElement element)

@@ -3,7 +3,11 @@ using Content.Gltf;
 namespace Content.Families;
 
 /// <summary>One template to make: the bundle it goes in, its asset id and how to build it.</summary>
-public sealed record TemplateJob(string Bundle, string AssetId, Func<ContentTemplate> Build);
+/// <param name="Neighbours">Templates that stand beside it in a piece and shade it (a body's cushions and arms); none when null.</param>
+public sealed record TemplateJob(string Bundle, string AssetId, Func<ContentTemplate> Build, Func<IEnumerable<ContentTemplate>>? Neighbours = null)
+{
+    public IEnumerable<ContentTemplate> BuildNeighbours() => Neighbours?.Invoke() ?? [];
+}
 
 /// <summary>What a furniture family makes for a model: its templates, and pictures for elements that have no template of their own.</summary>
 public interface IFamily

@@ -14,6 +14,9 @@ public sealed class MeshData
     public List<Vector4> Tangents { get; } = new();
     public List<int> Indices { get; } = new();
 
+    /// <summary>Baked ambient occlusion per vertex (1 open, 0 enclosed); empty until baked.</summary>
+    public List<float> Occlusion { get; } = new();
+
     public int VertexCount => Positions.Count;
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
@@ -49,6 +52,7 @@ public sealed class MeshData
         Normals.AddRange(other.Normals);
         Uvs.AddRange(other.Uvs);
         Tangents.AddRange(other.Tangents);
+        Occlusion.AddRange(other.Occlusion);
         Indices.AddRange(other.Indices.Select(i => i + offset));
     }
 

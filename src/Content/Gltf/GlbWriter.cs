@@ -55,6 +55,7 @@ public static class GlbWriter
             primitive.SetVertexAccessor("NORMAL", Vertices(model, data.Normals.Select(Point).ToArray(), DimensionType.VEC3));
             primitive.SetVertexAccessor("TANGENT", Vertices(model, data.Tangents.Select(t => new Vector4(-t.X, t.Y, t.Z, -t.W)).ToArray(), DimensionType.VEC4));
             primitive.SetVertexAccessor("TEXCOORD_0", Vertices(model, data.Uvs.ToArray(), DimensionType.VEC2));
+            if (data.Occlusion.Count == data.VertexCount) primitive.SetVertexAccessor("COLOR_0", Colours(model, data.Occlusion, palette.Look(slot).Polish));
             var indices = new uint[data.Indices.Count];
             for (int t = 0; t < indices.Length; t += 3)
             {
@@ -98,6 +99,22 @@ public static class GlbWriter
                 animation.CreateTranslationChannel(node, track.Times.Zip(positions, (t, p) => (t, Point(p))).ToDictionary(k => k.t, k => k.Item2));
             }
         }
+    }
+
+    // Occlusion in the colour's grey and the metal's polish in its alpha, one byte a channel: the engine reads them into the mesh's colours.
+    private static Accessor Colours(ModelRoot model, List<float> occlusion, float polish)
+    {
+        byte alpha = (byte)MathF.Round(Math.Clamp(polish, 0f, 1f) * 255f);
+        var bytes = new byte[occlusion.Count * 4];
+        for (int i = 0; i < occlusion.Count; i++)
+        {
+            byte grey = (byte)MathF.Round(Math.Clamp(occlusion[i], 0f, 1f) * 255f);
+            bytes[i * 4] = bytes[i * 4 + 1] = bytes[i * 4 + 2] = grey;
+            bytes[i * 4 + 3] = alpha;
+        }
+        Accessor accessor = model.CreateAccessor();
+        accessor.SetVertexData(model.UseBufferView(bytes, 0, null, 0, BufferMode.ARRAY_BUFFER), 0, occlusion.Count, new AttributeFormat(DimensionType.VEC4, EncodingType.UNSIGNED_BYTE, true));
+        return accessor;
     }
 
     private static Accessor Vertices<T>(ModelRoot model, T[] values, DimensionType dimensions) where T : unmanaged

@@ -5,26 +5,25 @@ namespace Content.Imaging;
 /// <summary>Turns a height field into the two detail images a covering material uses: a grey diffuse map and a tangent-space normal map.</summary>
 public static class DetailMaps
 {
-    private const float NormalStrength = 2.5f;
-
     // The surface shader doubles the detail colour, so grey around the middle keeps the covering's colour.
     private const float DiffuseMiddle = 0.5f;
-    private const float DiffuseRange = 0.28f;
 
-    public static byte[] Diffuse(HeightField field)
+    /// <param name="range">How far the grey strays from the middle over the field's full height range.</param>
+    public static byte[] Diffuse(HeightField field, float range)
     {
         int n = field.Size;
         var pixels = new byte[n * n * 4];
         for (int i = 0; i < n * n; i++)
         {
-            byte g = (byte)(255f * (DiffuseMiddle + DiffuseRange * (field.Values[i] - 0.5f)));
+            byte g = (byte)MathF.Round(255f * Math.Clamp(DiffuseMiddle + range * (field.Values[i] - 0.5f), 0f, 1f));
             pixels[i * 4] = pixels[i * 4 + 1] = pixels[i * 4 + 2] = g;
             pixels[i * 4 + 3] = 255;
         }
         return Png.Encode(pixels, n, n);
     }
 
-    public static byte[] Normal(HeightField field)
+    /// <param name="relief">Slope per unit of height change between neighbouring texels.</param>
+    public static byte[] Normal(HeightField field, float relief)
     {
         int n = field.Size;
         var pixels = new byte[n * n * 4];
@@ -32,8 +31,8 @@ public static class DetailMaps
         {
             for (int x = 0; x < n; x++)
             {
-                float dx = (field[x + 1, y] - field[x - 1, y]) * NormalStrength;
-                float dy = (field[x, y + 1] - field[x, y - 1]) * NormalStrength;
+                float dx = (field[x + 1, y] - field[x - 1, y]) * relief;
+                float dy = (field[x, y + 1] - field[x, y - 1]) * relief;
                 Vector3 normal = Vector3.Normalize(new Vector3(-dx, -dy, 1f));
                 int i = (y * n + x) * 4;
                 pixels[i] = ToByte(normal.X);

@@ -3,7 +3,8 @@ using Content.Gltf;
 
 namespace Content.Materials;
 
-public sealed record SlotLook(Vector4 Color, string Shader, float Shine);
+/// <param name="Polish">How mirror-like a bare metal is: 1 polished, lower brushed. The scene keeps only a template material's colour, so this travels in the vertices' colour.</param>
+public sealed record SlotLook(Vector4 Color, string Shader, float Shine, float Polish = 1f);
 
 /// <summary>The base look of every slot: what a template shows before the app applies the chosen colours, and what thumbnails draw.</summary>
 public sealed class MaterialPalette
@@ -18,15 +19,16 @@ public sealed class MaterialPalette
         [Slots.ThirdCoating] = Fabric(0.50f, 0.48f, 0.45f),
         [Slots.HeadrestMetal] = Metal(0.80f, 0.80f, 0.82f),
         [Slots.Handle] = Metal(0.80f, 0.80f, 0.82f),
-        [Slots.Zipper] = Metal(0.15f, 0.15f, 0.15f),
+        [Slots.Zipper] = Coated(0.15f, 0.15f, 0.15f),
         [Slots.RalAluminium] = Metal(0.75f, 0.76f, 0.78f),
-        [Slots.VoetZwart] = Metal(0.06f, 0.06f, 0.06f),
+        [Slots.VoetZwart] = Coated(0.06f, 0.06f, 0.06f),
         [Slots.WoodOak] = Plain(0.66f, 0.50f, 0.32f),
         [Slots.WoodWalnut] = Plain(0.36f, 0.24f, 0.15f),
-        [Slots.MetalBlack] = Metal(0.07f, 0.07f, 0.07f),
+        // Reflectance of the bare metals head-on: chrome about 0.55–0.6 linear, aluminium 0.9, steel 0.55.
+        [Slots.MetalBlack] = Coated(0.07f, 0.07f, 0.07f),
         [Slots.MetalChrome] = Metal(0.85f, 0.86f, 0.88f),
-        [Slots.MetalBrushed] = Metal(0.62f, 0.62f, 0.63f),
-        [Slots.AluPolished] = Metal(0.78f, 0.79f, 0.80f),
+        [Slots.MetalBrushed] = Metal(0.78f, 0.77f, 0.76f) with { Polish = 0.35f },
+        [Slots.AluPolished] = Metal(0.93f, 0.93f, 0.94f),
         [Slots.GlideBlack] = Plain(0.05f, 0.05f, 0.05f),
         [Slots.PlasticBlack] = Plain(0.08f, 0.08f, 0.08f),
         [Slots.MotorGrey] = Plain(0.30f, 0.30f, 0.32f),
@@ -46,7 +48,9 @@ public sealed class MaterialPalette
 
     private static SlotLook Fabric(float r, float g, float b) => new(new Vector4(r, g, b, 1f), Shaders.DetailedBumped, 0.05f);
 
-    private static SlotLook Metal(float r, float g, float b) => new(new Vector4(r, g, b, 1f), Shaders.Specular, 0.8f);
+    private static SlotLook Metal(float r, float g, float b) => new(new Vector4(r, g, b, 1f), Shaders.Chrome, 0.8f);
+
+    private static SlotLook Coated(float r, float g, float b) => new(new Vector4(r, g, b, 1f), Shaders.PaintedMetal, 0.6f);
 
     private static SlotLook Plain(float r, float g, float b) => new(new Vector4(r, g, b, 1f), Shaders.Specular, 0.15f);
 }

@@ -8,7 +8,9 @@ namespace Content.Recipes;
 /// Modules and their side elements. A module carries a marker per open side (left "Side 1", back
 /// "Side 2", right "Side 3"), facing outwards, as long as that side. A side element stands on the
 /// floor with its inner face on its origin and its front (+Z) towards the module; its marker is an
-/// empty node at the origin.
+/// empty node at the origin. The scene lifts a module by its glides but leaves its sides where it put
+/// them, so a module is drawn standing on its glides and its own height offset cancels their lift:
+/// markers and sides then stay on the floor together.
 /// </summary>
 public static class ModularRecipe
 {
@@ -16,14 +18,17 @@ public static class ModularRecipe
 
     private const float BaseHeight = 0.22f;
     private const float CushionHeight = 0.18f;
+    private const float CushionPuff = 0.04f;
+    private const float CentimetresPerMetre = 100f;
 
-    public static ContentTemplate Module(string assetId, float width, float depth)
+    public static ContentTemplate Module(string assetId, float width, float depth, float glideHeight)
     {
         var root = new ContentNode(assetId);
-        root.Component(Markers.PrefabInfo(0f));
+        root.Component(Markers.PrefabInfo(-glideHeight * CentimetresPerMetre));
         ContentNode module = root.Add(new ContentNode("module"));
-        module.Mesh(Slots.SecondCoating, Upholstery.Block(new Vector3(width, BaseHeight, depth), Vector3.Zero, 0.02f));
-        module.Mesh(Slots.Upholstery, Upholstery.Block(new Vector3(width - 0.01f, CushionHeight, depth - 0.01f), new Vector3(0f, BaseHeight, 0f), 0.06f, 0.04f));
+        float bulge = CushionPuff * 0.5f;
+        module.Mesh(Slots.SecondCoating, Upholstery.Block(new Vector3(width, BaseHeight - glideHeight, depth), new Vector3(0f, glideHeight, 0f), 0.02f));
+        module.Mesh(Slots.Upholstery, Upholstery.Block(new Vector3(width - 2f * bulge, CushionHeight, depth - 2f * bulge), new Vector3(0f, BaseHeight, 0f), 0.06f, CushionPuff));
         root.Add(Markers.Anchor("Side 1", new Vector3(-width / 2f, 0f, 0f), -Vector3.UnitX)).Component(Markers.PrefabMod(depth));
         root.Add(Markers.Anchor("Side 2", new Vector3(0f, 0f, -depth / 2f), -Vector3.UnitZ)).Component(Markers.PrefabMod(width));
         root.Add(Markers.Anchor("Side 3", new Vector3(width / 2f, 0f, 0f), Vector3.UnitX)).Component(Markers.PrefabMod(depth));

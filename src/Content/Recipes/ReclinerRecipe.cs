@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Geometry;
 using Content.Gltf;
 using Content.Materials;
 
@@ -14,6 +15,14 @@ public static class ReclinerRecipe
     public const float ClipSeconds = 1f;
 
     private const float ArmWidth = 0.14f;
+    private const float ArmHeight = 0.58f;
+    private const float ArmRadius = 0.06f;
+    private const float BandHeight = 0.375f;
+    private const float BandThickness = 0.003f;
+
+    // The arms run to the front of the catalogue depth; the reclined-back's top overhangs their rear by this much, and ends on the rear line.
+    private const float ArmRearInset = 0.03f;
+    private const float BackRearReach = 0.186f;
     private const float SeatHeight = 0.30f;
     private const float BackReclineDegrees = -28f;
     private const float FootrestRiseDegrees = -85f;
@@ -28,13 +37,15 @@ public static class ReclinerRecipe
         body.Mesh(Slots.Upholstery, Upholstery.Block(new Vector3(inner, SeatHeight, depth * 0.82f), new Vector3(0f, 0f, -depth * 0.05f), 0.04f));
         foreach (float side in (float[])[-1f, 1f])
         {
-            var foot = new Vector3(side * (width / 2f - ArmWidth / 2f), 0f, -depth * 0.03f);
-            body.Mesh(Slots.Upholstery, Upholstery.Block(new Vector3(ArmWidth, 0.58f, depth * 0.86f), foot, 0.06f, 0.015f));
-            body.Mesh(Slots.ThirdCoating, Upholstery.Block(new Vector3(ArmWidth + 0.008f, 0.03f, depth * 0.86f + 0.008f), foot + new Vector3(0f, 0.36f, 0f), 0.012f));
+            var foot = new Vector3(side * (width / 2f - ArmWidth / 2f), 0f, ArmRearInset / 2f);
+            var arm = new Vector3(ArmWidth, ArmHeight, depth - ArmRearInset);
+            body.Mesh(Slots.Upholstery, Upholstery.Block(arm, foot, ArmRadius));
+            List<Vector3> round = Tube.RoundedRectangle(arm.X, arm.Z, ArmRadius, BandHeight, foot);
+            body.Mesh(Slots.ThirdCoating, Band.Build(round, foot, 0.03f, BandThickness));
         }
         body.Mesh(Slots.SecondCoating, Upholstery.Block(new Vector3(inner - 0.02f, 0.14f, depth * 0.66f), new Vector3(0f, SeatHeight, depth * 0.08f), 0.05f, 0.035f));
 
-        ContentNode back = root.Add(new ContentNode("back") { Position = new Vector3(0f, SeatHeight + 0.06f, -depth / 2f + 0.16f) });
+        ContentNode back = root.Add(new ContentNode("back") { Position = new Vector3(0f, SeatHeight + 0.06f, -depth / 2f + BackRearReach) });
         back.Mesh(Slots.SecondCoating, Upholstery.Block(new Vector3(inner - 0.01f, 0.62f, 0.2f), Vector3.Zero, 0.07f, 0.04f, Markers.Tilt(-8f)));
         if (headrest) back.Mesh(Slots.Upholstery, Upholstery.Block(new Vector3(inner - 0.06f, HeadrestHeight, 0.15f), new Vector3(0f, 0.6f, -0.08f), 0.06f, 0.03f, Markers.Tilt(-8f)));
 

@@ -19,32 +19,35 @@ public static class SeatLayout
     private const float CushionGap = 0.006f;
     private const float Margin = 0.008f;
 
+    // A filled cushion bulges past its outline: its outer edges keep that far inside the body.
     public static IReadOnlyList<Area> SeatCushions(SofaStyle style, SofaBody body)
     {
         float hw = body.Width / 2f, hd = body.Depth / 2f, bt = style.BackThickness + style.BackCushionDepth * 0.8f;
+        float edge = Margin + style.Puff * 0.5f;
         return body.Shape switch
         {
-            SofaShape.Seats => Upholstery.Split(-hw + Margin, hw - Margin, body.Seats, CushionGap)
-                .Select(s => new Area(s.X - s.Width / 2f, s.X + s.Width / 2f, -hd + bt, hd - Margin)).ToList(),
-            SofaShape.Corner or SofaShape.CornerFrame => [new Area(-hw + bt, hw - Margin, -hd + bt, hd - Margin)],
-            SofaShape.Chaise => [new Area(-hw + Margin, hw - Margin, -hd + bt, hd - Margin)],
-            _ => [new Area(-hw + Margin, hw - Margin, -hd + Margin, hd - Margin)],
+            SofaShape.Seats => Upholstery.Split(-hw + edge, hw - edge, body.Seats, CushionGap)
+                .Select(s => new Area(s.X - s.Width / 2f, s.X + s.Width / 2f, -hd + bt, hd - edge)).ToList(),
+            SofaShape.Corner or SofaShape.CornerFrame => [new Area(-hw + bt, hw - edge, -hd + bt, hd - edge)],
+            SofaShape.Chaise => [new Area(-hw + edge, hw - edge, -hd + bt, hd - edge)],
+            _ => [new Area(-hw + edge, hw - edge, -hd + edge, hd - edge)],
         };
     }
 
     public static IReadOnlyList<BackPlace> BackCushions(SofaStyle style, SofaBody body)
     {
         float hw = body.Width / 2f, hd = body.Depth / 2f, bt = style.BackThickness, y = style.SeatTop - 0.01f;
+        float edge = Margin + style.Puff * 0.6f;
         return body.Shape switch
         {
-            SofaShape.Seats => Upholstery.Split(-hw + Margin, hw - Margin, body.Seats, CushionGap)
+            SofaShape.Seats => Upholstery.Split(-hw + edge, hw - edge, body.Seats, CushionGap)
                 .Select(s => new BackPlace(new Vector3(s.X, y, -hd + bt), s.Width, Vector3.UnitZ)).ToList(),
             SofaShape.Corner or SofaShape.CornerFrame =>
             [
-                new BackPlace(new Vector3((-hw + bt + hw) / 2f, y, -hd + bt), hw * 2f - bt - Margin, Vector3.UnitZ),
-                new BackPlace(new Vector3(-hw + bt, y, (-hd + bt + hd) / 2f), hd * 2f - bt - Margin - style.BackCushionDepth, Vector3.UnitX),
+                new BackPlace(new Vector3((-hw + bt + hw - edge + Margin) / 2f, y, -hd + bt), hw * 2f - bt - edge, Vector3.UnitZ),
+                new BackPlace(new Vector3(-hw + bt, y, (-hd + bt + hd - edge + Margin) / 2f), hd * 2f - bt - edge - style.BackCushionDepth, Vector3.UnitX),
             ],
-            SofaShape.Chaise => [new BackPlace(new Vector3(0f, y, -hd + bt), body.Width - 2f * Margin, Vector3.UnitZ)],
+            SofaShape.Chaise => [new BackPlace(new Vector3(0f, y, -hd + bt), body.Width - 2f * edge, Vector3.UnitZ)],
             _ => [],
         };
     }

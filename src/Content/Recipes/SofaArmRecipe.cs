@@ -4,7 +4,12 @@ using Content.Materials;
 
 namespace Content.Recipes;
 
-/// <summary>The arms of one body: padded blocks standing against the body's sides, rolled over at the top.</summary>
+/// <summary>
+/// The arms of one body: padded blocks standing on the body's base line against its sides, rolled
+/// over at the top. Each arm reaches into the body by its own rounding, so its inner edges are
+/// buried and it meets the body flush; its faces are tailored flat, so the piece is exactly as wide
+/// as the body and its arms.
+/// </summary>
 public sealed class SofaArmRecipe(SofaStyle style)
 {
     private const float RollRadiusShare = 0.45f;
@@ -14,12 +19,12 @@ public sealed class SofaArmRecipe(SofaStyle style)
         var root = new ContentNode(assetId);
         ContentNode arms = root.Add(new ContentNode("arms"));
         float height = style.SeatTop + (high ? style.HighArmRise : style.LowArmRise);
-        var size = new Vector3(armWidth, height, body.Depth);
+        float radius = MathF.Min(armWidth * RollRadiusShare, style.ArmRadius);
+        var size = new Vector3(armWidth + radius, height, body.Depth);
         foreach (float side in Sides(body))
         {
-            var foot = new Vector3(side * (body.Width / 2f + armWidth / 2f), 0f, 0f);
-            float radius = MathF.Min(armWidth * RollRadiusShare, 0.09f);
-            arms.Mesh(Slots.Upholstery, Upholstery.Block(size, foot, radius, style.Puff * 0.5f));
+            var foot = new Vector3(side * (body.Width / 2f - radius + size.X / 2f), 0f, 0f);
+            arms.Mesh(Slots.Upholstery, Upholstery.Block(size, foot, radius));
             if (style.Piping) arms.Mesh(Slots.SecondCoating, Upholstery.Piping(size, foot, radius));
         }
         return new ContentTemplate(root);

@@ -43,15 +43,23 @@ public sealed class SofaBodyRecipe(SofaStyle style)
         return new ContentTemplate(root);
     }
 
-    /// <summary>The corner frame takes several pieces: every attachment point is a "right" node.</summary>
-    public ContentTemplate BuildCornerFrame(string assetId, SofaBody body)
+    /// <summary>
+    /// The corner frame takes several pieces, each joined by its "left" node (the rear corner of its
+    /// body's left side, which the scene uses as a piece's right anchor), turned to face its anchor: one
+    /// continues the rear line to the frame's right, facing as the frame does, its left arm
+    /// (<paramref name="rearArm"/> wide) against the frame; one continues the left line forwards, facing
+    /// into the corner, its right arm against the frame's front, so its anchor lies
+    /// <paramref name="frontReach"/> (that piece's width less its left arm) in front of the frame; a third
+    /// may stand on the left along the rear.
+    /// </summary>
+    public ContentTemplate BuildCornerFrame(string assetId, SofaBody body, float rearArm, float frontReach)
     {
         ContentTemplate template = Build(assetId, body with { Shape = SofaShape.CornerFrame }, null, BodyFittings.None);
         ContentNode root = template.Root;
         root.Children.RemoveAll(c => c.Name is Markers.Left or Markers.Right);
         float hw = body.Width / 2f, hd = body.Depth / 2f;
-        root.Add(Markers.Anchor(Markers.Right, new Vector3(hw, 0f, -hd), Vector3.UnitX));
-        root.Add(Markers.Anchor(Markers.Right, new Vector3(-hw, 0f, hd), Vector3.UnitZ));
+        root.Add(Markers.Anchor(Markers.Right, new Vector3(hw + rearArm, 0f, -hd), Vector3.UnitX));
+        root.Add(Markers.Anchor(Markers.Right, new Vector3(-hw, 0f, hd + frontReach), -Vector3.UnitZ));
         root.Add(Markers.Anchor(Markers.Right, new Vector3(-hw, 0f, -hd), -Vector3.UnitX));
         return template;
     }

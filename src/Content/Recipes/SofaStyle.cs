@@ -15,6 +15,9 @@ public sealed record SofaStyle
     public float LowArmRise { get; init; } = 0.16f;
     public float HighArmRise { get; init; } = 0.26f;
     public float DefaultArmWidth { get; init; } = 0.18f;
+
+    /// <summary>The largest rounding of an arm's edges; narrow arms round less.</summary>
+    public float ArmRadius { get; init; } = 0.07f;
     public bool Piping { get; init; }
 
     /// <summary>Seat cushions come as a template of their own (the cushion relation) instead of inside the body.</summary>

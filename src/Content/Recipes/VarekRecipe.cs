@@ -18,6 +18,10 @@ public static class VarekRecipe
     private const float ArmWidth = 0.1f;
     private const float ArmDrop = 0.09f;
 
+    // The arms run to the front of the catalogue depth; the back's tilted top ends on the rear line.
+    private const float ArmRearInset = 0.05f;
+    private const float BackRearReach = 0.2f;
+
     public static ContentTemplate Body(string assetId, float width, float depth, bool mobileArms)
     {
         var root = new ContentNode(assetId);
@@ -49,7 +53,7 @@ public static class VarekRecipe
     public static ContentTemplate Back(string assetId, float width, float depth, bool reclines)
     {
         var root = new ContentNode(assetId);
-        ContentNode back = root.Add(new ContentNode("back") { Position = new Vector3(0f, SeatHeight + 0.05f, -depth / 2f + 0.15f) });
+        ContentNode back = root.Add(new ContentNode("back") { Position = new Vector3(0f, SeatHeight + 0.05f, -depth / 2f + BackRearReach) });
         back.Mesh(Slots.Upholstery, Upholstery.Block(new Vector3(width - 2f * ArmWidth - 0.01f, 0.72f, 0.2f), Vector3.Zero, 0.07f, 0.04f, Markers.Tilt(-9f)));
         if (!reclines) return new ContentTemplate(root);
         var tilt = new ContentTrack(back, [0f, ReclineStart, ReclinerRecipe.ClipSeconds], [Quaternion.Identity, Quaternion.Identity, Markers.Tilt(-30f)], null);
@@ -61,7 +65,7 @@ public static class VarekRecipe
         var arms = new ContentNode(name);
         foreach (float side in (float[])[-1f, 1f])
         {
-            arms.Mesh(Slots.Upholstery, Upholstery.Block(new Vector3(ArmWidth, height, depth * 0.8f), new Vector3(side * (width / 2f - ArmWidth / 2f), 0f, -depth * 0.02f), 0.045f, 0.01f));
+            arms.Mesh(Slots.Upholstery, Upholstery.Block(new Vector3(ArmWidth, height, depth - ArmRearInset - 0.01f), new Vector3(side * (width / 2f - ArmWidth / 2f), 0f, ArmRearInset / 2f), 0.045f, 0.01f));
         }
         return arms;
     }

@@ -76,6 +76,9 @@ public sealed class SeedCatalogue
             OElements = Texts(root, "O-elements"),
             HeadrestCushion = Text(info, "hoofdsteun_kussen"),
             HeadrestBracket = Text(info, "hoofdsteun_beugel"),
+            DefaultArticles = root.TryGetProperty("default_articles", out JsonElement articles)
+                ? articles.EnumerateArray().Select(a => new SeedArticle(Text(a, "article"), Text(a, "relation"), Text(a, "anchor"))).ToList()
+                : [],
         };
     }
 

@@ -20,6 +20,9 @@ public sealed class SeedModel
     public required string HeadrestCushion { get; init; }
     public required string HeadrestBracket { get; init; }
 
+    /// <summary>The start configuration: element ids with their relation codes, in order.</summary>
+    public required IReadOnlyList<SeedArticle> DefaultArticles { get; init; }
+
     public bool IsSofa => Category == SofaCategory;
     public bool IsRecliner => Category == ReclinerCategory;
     public bool IsCushion => Id.Contains(CushionMarker, StringComparison.Ordinal);
@@ -31,7 +34,17 @@ public sealed class SeedModel
     public IReadOnlyList<string> Related(string bodyId, string relationCode) =>
         Bodies.TryGetValue(bodyId, out var relations) && relations.TryGetValue(relationCode, out var ids) ? ids : [];
 
+    /// <summary>The element of a relation code the start configuration gives a body first, else the body's first one of that code.</summary>
+    public string? DefaultRelated(string bodyId, string relationCode)
+    {
+        IReadOnlyList<string> offered = Related(bodyId, relationCode);
+        return DefaultArticles.Select(a => a.ElementId).FirstOrDefault(offered.Contains) ?? offered.FirstOrDefault();
+    }
+
     /// <summary>Every element of a relation code over all bodies, first occurrence order.</summary>
     public IReadOnlyList<string> AllRelated(string relationCode) =>
         BodyOrder.SelectMany(b => Related(b, relationCode)).Distinct().ToList();
 }
+
+/// <summary>One article of a start configuration; <paramref name="Anchor"/> is where a side element goes on its body's marker.</summary>
+public sealed record SeedArticle(string ElementId, string Relation, string Anchor);

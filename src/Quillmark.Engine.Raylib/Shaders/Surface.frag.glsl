@@ -3,11 +3,15 @@
 // PAINTED_METAL, SHADOW_FLOOR, or none for the plain lit look.
 // Positions and directions are in OpenGL's world frame, which is the engine's with Z mirrored.
 // Colours and textures arrive in sRGB; lighting adds up linear light; the end converts back.
+// The baked occlusion darkens creases: all of the ambient light, part of the direct light (there is
+// no shadow map) and most of the reflections.
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
 in vec4 fragTangent;
+in float fragOcclusion;
+in float fragPolish;
 
 uniform sampler2D mainTexture;
 uniform sampler2D bumpMap;
@@ -65,6 +69,16 @@ const float CoatMip = 2.5;
 const float CoatReflection = 0.8;
 const float PlainExponent = 32.0;
 const float PlainHighlight = 0.15;
+const float DirectOcclusion = 0.6;
+const float ReflectionOcclusion = 0.85;
+const float SheenExponent = 2.5;
+const float SheenStrength = 0.55;
+const float SheenKeyShare = 0.35;
+const float SheenWhiteness = 0.35;
+const float BrushedMip = 3.5;
+const float BrushedAlong = 0.06;
+const float BrushedAcross = 0.45;
+const float BrushedStreak = 0.5;
 
 vec3 toLinear(vec3 c)
 {
@@ -165,6 +179,32 @@ vec3 rimLight(vec3 n, float nv, vec3 albedo)
     return fresnel * RimStrength * pow(1.0 - nv, RimExponent) * ambientLight(n) * mix(albedo, vec3(1.0), 0.4);
 }
 
+// Fibres standing up at the silhouette catch the light: a soft glow of the covering's own, lighter
+// colour towards grazing angles, from the studio and the key light; nothing face-on.
+vec3 sheen(vec3 n, float nv, vec3 albedo, vec3 ambient)
+{
+    vec3 l = -normalize(keyDirection);
+    float facing = max(dot(n, l) + 0.3, 0.0) / 1.3;
+    vec3 light = ambient + keyColor * facing * SheenKeyShare;
+    return fresnel * SheenStrength * pow(1.0 - nv, SheenExponent) * light * mix(albedo, vec3(1.0), SheenWhiteness);
+}
+
+// Brushed metal: the key light's highlight stretched across the grain (a Ward lobe, narrow along the
+// surface's tangent, wide across it).
+vec3 brushedStreak(vec3 n, vec3 v, vec3 reflectance)
+{
+    vec3 t = fragTangent.xyz;
+    if (dot(t, t) < 1e-8) return vec3(0.0);
+    t = normalize(t - n * dot(n, t));
+    vec3 b = cross(n, t);
+    vec3 l = -normalize(keyDirection);
+    vec3 h = normalize(l + v);
+    float nh = max(dot(n, h), 1e-3);
+    float along = dot(h, t) / BrushedAlong, across = dot(h, b) / BrushedAcross;
+    float lobe = exp(-(along * along + across * across) / (nh * nh));
+    return keyColor * reflectance * lobe * BrushedStreak * max(dot(n, l), 0.0);
+}
+
 void main()
 {
     vec3 n = surfaceNormal();
@@ -172,6 +212,9 @@ void main()
     float nv = max(dot(n, v), 0.0);
     vec3 albedo = albedoColor();
     float alpha = baseColor.a;
+    float occlusion = clamp(fragOcclusion, 0.0, 1.0);
+    float direct = mix(1.0, occlusion, DirectOcclusion);
+    float reflected = mix(1.0, occlusion, ReflectionOcclusion);
     vec3 color;
 
 #if defined(SHADOW_FLOOR)
@@ -186,29 +229,36 @@ void main()
     vec3 diffuse = toLinear(texture(ambientMatcap, matcapUv).rgb) * ambientIntensity * MatcapDiffuseGain;
     vec3 reflection = toLinear(texture(specularMatcap, matcapUv).rgb) * cubemapIntensity;
     float weight = specInt * mix(1.0, DielectricReflectance + (1.0 - DielectricReflectance) * grazing(nv), fresnel);
-    color = albedo * diffuse + reflection * toLinear(specColor.rgb) * weight + rimLight(n, nv, albedo);
+    color = (albedo * diffuse + rimLight(n, nv, albedo)) * occlusion + reflection * toLinear(specColor.rgb) * weight * reflected;
 #elif defined(CHROME)
+    // Polished chrome mirrors the studio sharply; brushed steel (a lower polish) blurs it and streaks the highlight.
+    float polish = clamp(fragPolish, 0.0, 1.0);
     vec3 reflectance = albedo + (vec3(1.0) - albedo) * grazing(nv);
-    vec3 mirror = environment(reflect(-v, n), ChromeMip) * cubemapIntensity;
-    color = mirror * reflectance + lights(n, v, vec3(0.0), reflectance, ChromeExponent, 0.0);
+    vec3 mirror = environment(reflect(-v, n), mix(BrushedMip, ChromeMip, polish)) * cubemapIntensity;
+    float exponent = mix(PlainExponent * 4.0, ChromeExponent, polish);
+    color = mirror * reflectance * reflected
+        + (lights(n, v, vec3(0.0), reflectance, exponent, 0.0) + brushedStreak(n, v, reflectance) * (1.0 - polish)) * direct;
 #elif defined(PAINTED_METAL)
     float coat = DielectricReflectance + (1.0 - DielectricReflectance) * grazing(nv);
     vec3 gloss = environment(reflect(-v, n), CoatMip) * cubemapIntensity * coat * CoatReflection;
-    color = albedo * ambientLight(n) + lights(n, v, albedo, vec3(CoatHighlight), CoatExponent, 0.0) + gloss;
+    color = albedo * ambientLight(n) * occlusion + lights(n, v, albedo, vec3(CoatHighlight), CoatExponent, 0.0) * direct + gloss * reflected;
 #elif defined(GLOSSY)
     float exponent = highlightExponent(shininess);
     vec3 tint = toLinear(specColor.rgb);
     float weight = specInt * mix(1.0, DielectricReflectance + (1.0 - DielectricReflectance) * grazing(nv), fresnel);
     float mip = mix(EnvironmentBlurriestMip, EnvironmentSharpestMip, clamp(shininess, 0.0, 1.0));
     vec3 reflection = environment(reflect(-v, n), mip) * cubemapIntensity * tint * weight;
+    vec3 ambient = ambientLight(n);
 #ifdef DETAILED
     float wrap = DetailWrap;
+    vec3 edge = sheen(n, nv, albedo, ambient);
 #else
     float wrap = 0.0;
+    vec3 edge = rimLight(n, nv, albedo);
 #endif
-    color = albedo * ambientLight(n) + lights(n, v, albedo, tint * directionalSpecular, exponent, wrap) + reflection + rimLight(n, nv, albedo);
+    color = (albedo * ambient + edge) * occlusion + lights(n, v, albedo, tint * directionalSpecular, exponent, wrap) * direct + reflection * reflected;
 #else
-    color = albedo * ambientLight(n) + lights(n, v, albedo, vec3(PlainHighlight), PlainExponent, 0.0);
+    color = albedo * ambientLight(n) * occlusion + lights(n, v, albedo, vec3(PlainHighlight), PlainExponent, 0.0) * direct;
 #endif
 
     finalColor = vec4(toSrgb(shoulder(color)), alpha);

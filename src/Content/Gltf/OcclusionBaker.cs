@@ -1,0 +1,88 @@
+using System.Numerics;
+using Content.Geometry;
+using Content.Imaging;
+using Content.Recipes;
+
+namespace Content.Gltf;
+
+/// <summary>
+/// Bakes ambient occlusion into every vertex of a template: rays over the hemisphere above the
+/// vertex against the template's own shown geometry and that of its neighbours in a piece (hidden
+/// cushion meshes cast nothing), nearer hits darkening more. Directions come from a fixed sequence turned by a hash of the vertex,
+/// so the same template always gets the same values.
+/// </summary>
+public static class OcclusionBaker
+{
+    private const int Rays = 40;
+    private const float Reach = 0.3f;
+    private const float Lift = 0.002f;
+
+    public static ContentTemplate Bake(ContentTemplate template, IEnumerable<ContentTemplate> neighbours)
+    {
+        var placed = new List<(MeshData Mesh, Matrix4x4 World)>();
+        var hidden = new List<(MeshData Mesh, Matrix4x4 World)>();
+        Gather(template.Root, Matrix4x4.Identity, shown: true, placed, hidden);
+        var beside = new List<(MeshData Mesh, Matrix4x4 World)>();
+        foreach (ContentTemplate neighbour in neighbours) Gather(neighbour.Root, Matrix4x4.Identity, shown: true, beside, []);
+        var triangles = new List<(Vector3, Vector3, Vector3)>();
+        foreach ((MeshData mesh, Matrix4x4 world) in placed.Concat(beside))
+        {
+            for (int t = 0; t < mesh.Indices.Count; t += 3)
+            {
+                triangles.Add((Vector3.Transform(mesh.Positions[mesh.Indices[t]], world), Vector3.Transform(mesh.Positions[mesh.Indices[t + 1]], world), Vector3.Transform(mesh.Positions[mesh.Indices[t + 2]], world)));
+            }
+        }
+        var tree = new TriangleTree(triangles);
+        int meshIndex = 0;
+        foreach ((MeshData mesh, Matrix4x4 world) in placed.Concat(hidden)) Bake(mesh, world, tree, meshIndex++);
+        return template;
+    }
+
+    private static void Gather(ContentNode node, Matrix4x4 parent, bool shown, List<(MeshData, Matrix4x4)> placed, List<(MeshData, Matrix4x4)> hidden)
+    {
+        Matrix4x4 world = Matrix4x4.CreateFromQuaternion(node.Rotation) * Matrix4x4.CreateTranslation(node.Position) * parent;
+        shown &= !node.Name.Contains(Markers.CushionPrefix, StringComparison.Ordinal);
+        foreach ((_, MeshData mesh) in node.Meshes) (shown ? placed : hidden).Add((mesh, world));
+        foreach (ContentNode child in node.Children) Gather(child, world, shown, placed, hidden);
+    }
+
+    private static void Bake(MeshData mesh, Matrix4x4 world, TriangleTree tree, int meshIndex)
+    {
+        var values = new float[mesh.VertexCount];
+        Parallel.For(0, mesh.VertexCount, i =>
+        {
+            Vector3 p = Vector3.Transform(mesh.Positions[i], world);
+            Vector3 n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], world));
+            values[i] = Openness(tree, p + n * Lift, n, Hash.Unit(i, meshIndex, 41) * MathF.Tau);
+        });
+        mesh.Occlusion.Clear();
+        mesh.Occlusion.AddRange(values);
+    }
+
+    // Cosine-weighted directions from a Hammersley set; 1 is open sky, 0 fully enclosed.
+    private static float Openness(TriangleTree tree, Vector3 origin, Vector3 n, float turn)
+    {
+        Vector3 t = Vector3.Normalize(Vector3.Cross(n, MathF.Abs(n.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        Vector3 b = Vector3.Cross(n, t);
+        float blocked = 0f;
+        for (int k = 0; k < Rays; k++)
+        {
+            float u = (k + 0.5f) / Rays, phi = MathF.Tau * RadicalInverse(k) + turn;
+            float r = MathF.Sqrt(u);
+            Vector3 direction = t * (r * MathF.Cos(phi)) + b * (r * MathF.Sin(phi)) + n * MathF.Sqrt(1f - u);
+            if (tree.Nearest(origin, direction, Reach) is { } distance) blocked += 1f - distance / Reach;
+        }
+        return 1f - blocked / Rays;
+    }
+
+    private static float RadicalInverse(int k)
+    {
+        uint bits = (uint)k;
+        bits = (bits << 16) | (bits >> 16);
+        bits = ((bits & 0x55555555u) << 1) | ((bits & 0xAAAAAAAAu) >> 1);
+        bits = ((bits & 0x33333333u) << 2) | ((bits & 0xCCCCCCCCu) >> 2);
+        bits = ((bits & 0x0F0F0F0Fu) << 4) | ((bits & 0xF0F0F0F0u) >> 4);
+        bits = ((bits & 0x00FF00FFu) << 8) | ((bits & 0xFF00FF00u) >> 8);
+        return bits * 2.3283064e-10f;
+    }
+}
