@@ -1,4 +1,4 @@
-using Configurator.Tests.l10n;
+using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Rendering;
@@ -11,7 +11,6 @@ namespace Configurator.Tests.scene.materials;
 /// The reflection is weighed as the surface shader weighs it: "_SpecInt" × the share a dielectric
 /// reflects, blended in by "_Fresnel".
 /// </summary>
-[Collection(LocalizationCollection.Name)]
 public sealed class MetalFinishTests : IClassFixture<SofaService>
 {
     private const float DielectricReflectance = 0.04f;
@@ -23,7 +22,7 @@ public sealed class MetalFinishTests : IClassFixture<SofaService>
     [Fact]
     public async Task The_black_zipper_of_4661_shows_the_black_finish_and_stays_dark_head_on()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=4661&showconfig=1");
         SceneController controller = scene.Controller;
         DisplayModel sofa = controller.AllModels.First(m => m.Type == ModelTypes.Main);
@@ -38,7 +37,7 @@ public sealed class MetalFinishTests : IClassFixture<SofaService>
     [Fact]
     public async Task Coats_keep_their_colour_head_on_and_shine_at_grazing_angles_while_bare_metal_mirrors_in_its_tint()
     {
-        using var scene = new SofaScene(_service);
+        using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=4661&showconfig=1");
         SceneController controller = scene.Controller;
         Material[] coats = [controller.HandleBlackMaterial!, controller.ZipperBlackMaterial!, controller.ZipperWhiteMaterial!, controller.SofaHeadrestBlackMaterial!, .. controller.MaterialsRAL];
