@@ -90,6 +90,21 @@ public class BundleBenchmark
     }
 
     [Benchmark]
+    public int EngineDecode()
+    {
+        int meshes = 0;
+        foreach (string file in _files)
+        {
+            SharpGLTF.Schema2.ModelRoot model = SharpGLTF.Schema2.ModelRoot.ParseGLB(File.ReadAllBytes(file), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Skip });
+            foreach (SharpGLTF.Schema2.Mesh mesh in model.LogicalMeshes)
+            {
+                meshes += Quillmark.Engine.Assets.Gltf.GltfMeshImporter.Import(mesh).Mesh.SubMeshes.Count;
+            }
+        }
+        return meshes;
+    }
+
+    [Benchmark]
     public int EngineBundle()
     {
         _loaded = AssetBundle.FromBytes(_bundle, "6254");

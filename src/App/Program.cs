@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using App;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
@@ -13,12 +14,14 @@ const int BadOptions = 2;
 const int ScreenshotFailed = 1;
 const int TargetFramesPerSecond = 60;
 
+DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 AppOptions? options = AppOptions.Parse(args, out string? error);
 if (options is null)
 {
     Console.Error.WriteLine(error);
     return BadOptions;
 }
+StartupReport? report = options.StartupReport ? new StartupReport(Console.Out, () => (DateTime.UtcNow - processStart).TotalMilliseconds) : null;
 AppSettings? settings = AppSettings.Load(options.SettingsPath, out error);
 if (settings is null)
 {
@@ -26,17 +29,31 @@ if (settings is null)
     return BadOptions;
 }
 AssetCacheManager.LocalDataRoot = settings.DataFolder;
-await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
-ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);
+report?.Stage("settings");
+// The service starts while the window opens; the scenes need its address only once they are installed.
+Task<ReferenceServiceHost?> serviceStart = Task.Run(() => EmbeddedService.StartIfNeededAsync(settings));
+try
+{
+    return options.Render is { } render ? RunRender(render) : options.Headless ? RunHeadless() : RunWindow();
+}
+finally
+{
+    if (await serviceStart is { } service) await service.DisposeAsync();
+}
 
-return options.Render is { } render ? RunRender(render) : options.Headless ? RunHeadless() : RunWindow();
+ServiceEndpoints Endpoints()
+{
+    ServiceEndpoints endpoints = ServiceEndpoints.From(settings, serviceStart.GetAwaiter().GetResult());
+    report?.Stage("service");
+    return endpoints;
+}
 
 int RunHeadless()
 {
     var host = new HeadlessHost();
     var run = new HeadlessRun(Console.Out);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new StandardErrorLogSink(), settings.LogLevel));
-    var scenes = new AppScenes(settings, endpoints, options) { BeforeControllerStart = run.Watch };
+    var scenes = new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = run.Watch };
     scenes.Install(host.World);
     return run.Run(host, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
 }
@@ -46,7 +63,7 @@ int RunRender(RenderOptions render)
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     var run = new RenderRun(render, Console.Error);
-    var scenes = new AppScenes(settings, endpoints, options) { BeforeControllerStart = run.Watch, SnapshotSize = render.Size };
+    var scenes = new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = run.Watch, SnapshotSize = render.Size };
     scenes.Install(host.World);
     return run.Run(host.RunFrame, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
 }
@@ -54,10 +71,15 @@ int RunRender(RenderOptions render)
 int RunWindow()
 {
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, TargetFramesPerSecond);
+    report?.Stage("window");
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     host.World.Log.Info($"{Title} started");
-    new AppScenes(settings, endpoints, options).Install(host.World);
+    var shown = new ModelShownWatch();
+    if (report is not null) shown.LoadStarted += report.LoadStarted;
+    new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = shown.Watch }.Install(host.World);
+    var timeout = TimeSpan.FromSeconds(options.TimeoutSeconds);
 
+    if (report is not null) return report.Run(host.RunFrame, () => shown.IsShown, timeout);
     if (options.ScreenshotPath is null)
     {
         host.Run();
@@ -66,6 +88,16 @@ int RunWindow()
 
     string path = Path.GetFullPath(options.ScreenshotPath);
     File.Delete(path);
+    Stopwatch waiting = Stopwatch.StartNew();
+    while (!shown.IsShown && !host.CloseRequested)
+    {
+        if (waiting.Elapsed > timeout)
+        {
+            Console.Error.WriteLine($"screenshot failed: the model was not shown within {timeout.TotalSeconds:0} s.");
+            return ScreenshotFailed;
+        }
+        host.RunFrame();
+    }
     host.RunFrames(options.Frames - 1);
     host.Backend.SaveScreenshotAfterNextFrame(path);
     host.RunFrame();

@@ -194,7 +194,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         EndMode3D();
     }
 
-    private unsafe void BindGlobals(ShaderValues globals)
+    /// <summary>The raylib material every surface is drawn with; <see cref="BindSurface"/> fills its maps.</summary>
+    internal Raylib_cs.Material DrawMaterial => _drawMaterial;
+
+    internal SurfaceProgram ProgramOf(EngineMaterial? material) => _programs[(int)(material?.Shader.Shading ?? Shading.Lit)];
+
+    internal unsafe void BindGlobals(ShaderValues globals)
     {
         _drawMaterial.Maps[TextureSlots.Environment].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.ReflectionCubemap), _white);
         _drawMaterial.Maps[TextureSlots.AmbientMatcap].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.AmbientMatcap), _white);
@@ -211,14 +216,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             if (gpu.Parts[i] is not { } part) continue;
             EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(i, materials.Count - 1)];
-            SurfaceProgram program = _programs[(int)(material?.Shader.Shading ?? Shading.Lit)];
+            SurfaceProgram program = ProgramOf(material);
             program.SetPass(_pass, lighting);
-            ApplySurface(program, material);
+            BindSurface(program, material);
             DrawMesh(part, _drawMaterial, model);
         }
     }
 
-    private unsafe void ApplySurface(SurfaceProgram program, EngineMaterial? material)
+    internal unsafe void BindSurface(SurfaceProgram program, EngineMaterial? material)
     {
         EngineTexture? texture = material?.MainTexture;
         Vector2 scale = material?.GetTextureScale(EngineMaterial.MainTextureName) ?? Vector2.One;
