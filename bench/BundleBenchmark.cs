@@ -89,17 +89,14 @@ public class BundleBenchmark
         return meshes;
     }
 
+    /// <summary>The same GLB files, read and decoded into engine mesh arrays on this thread.</summary>
     [Benchmark]
     public int EngineDecode()
     {
         int meshes = 0;
         foreach (string file in _files)
         {
-            SharpGLTF.Schema2.ModelRoot model = SharpGLTF.Schema2.ModelRoot.ParseGLB(File.ReadAllBytes(file), new ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Skip });
-            foreach (SharpGLTF.Schema2.Mesh mesh in model.LogicalMeshes)
-            {
-                meshes += Quillmark.Engine.Assets.Gltf.GltfMeshImporter.Import(mesh).Mesh.SubMeshes.Count;
-            }
+            meshes += Quillmark.Engine.Assets.Gltf.DecodedTemplate.Decode(File.ReadAllBytes(file)).Meshes.Count(m => m is not null);
         }
         return meshes;
     }

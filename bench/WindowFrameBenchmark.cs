@@ -41,11 +41,10 @@ public class WindowFrameBenchmark
             if (!renderer.Owner.ActiveInHierarchy) continue;
             GpuMesh gpu = GpuMesh.Upload(renderer.MeshToDraw!);
             IReadOnlyList<EngineMaterial> materials = renderer.SharedMaterials;
-            for (int i = 0; i < gpu.Parts.Length; i++)
+            foreach (GpuPart part in gpu.Parts)
             {
-                if (gpu.Parts[i] is not { } part) continue;
-                EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(i, materials.Count - 1)];
-                _draws.Add(new BareDraw(part, GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld)), material, _backend.ProgramOf(material)));
+                EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(part.SubMesh, materials.Count - 1)];
+                _draws.Add(new BareDraw(part.Mesh, GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld)), material, _backend.ProgramOf(material)));
             }
         }
         _draws.Sort((a, b) => a.Program.Shading != b.Program.Shading

@@ -46,6 +46,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Func<EngineMesh, GpuMesh> _gpuMeshOf;
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _visible = new();
+    private readonly List<SurfaceDraw> _draws = new();
     private readonly UiPainter _ui;
     private int _pass;
     private bool _isDrawingFrame;
@@ -167,11 +168,49 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         BeginCamera(camera);
         _pass++;
-        var lighting = PassLighting.Of(camera, rendering);
         BindGlobals(rendering.Shaders.Globals);
-        foreach (Renderer renderer in _visible) DrawRenderer(renderer, lighting);
+        CollectSurfaces(camera);
+        DrawSurfaces(PassLighting.Of(camera, rendering));
         _ui.PaintWorldSpace(GlFrame.Mirror);
         EndCamera();
+    }
+
+    /// <summary>One draw per uploaded part of every visible renderer inside the camera's frustum, sorted by program and material.</summary>
+    private void CollectSurfaces(Camera camera)
+    {
+        var frustum = new ViewFrustum(GlFrame.View(camera) * GlFrame.Projection(camera));
+        _draws.Clear();
+        foreach (Renderer renderer in _visible)
+        {
+            if (!frustum.MaySee(renderer.Bounds)) continue;
+            EngineMesh mesh = renderer.MeshToDraw!;
+            GpuMesh gpu = _meshes.Get(mesh, mesh.Version);
+            Matrix4x4 model = GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld));
+            IReadOnlyList<EngineMaterial> materials = renderer.SharedMaterials;
+            foreach (GpuPart part in gpu.Parts)
+            {
+                EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(part.SubMesh, materials.Count - 1)];
+                _draws.Add(new SurfaceDraw(part.Mesh, model, material, ProgramOf(material), _draws.Count));
+            }
+        }
+        _draws.Sort(SurfaceDraw.ByProgramAndMaterial);
+    }
+
+    /// <summary>Each program gets the pass's lighting and each material its values and textures once; the draws of one material follow one another.</summary>
+    private void DrawSurfaces(in PassLighting lighting)
+    {
+        SurfaceProgram? program = null;
+        EngineMaterial? material = null;
+        foreach (SurfaceDraw draw in _draws)
+        {
+            if (draw.Program != program || draw.Material != material)
+            {
+                (program, material) = (draw.Program, draw.Material);
+                program.SetPass(_pass, lighting);
+                BindSurface(program, material);
+            }
+            DrawMesh(draw.Mesh, _drawMaterial, draw.Model);
+        }
     }
 
     /// <summary>Like raylib's BeginMode3D, with our own matrices in OpenGL's frame.</summary>
@@ -204,23 +243,6 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _drawMaterial.Maps[TextureSlots.Environment].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.ReflectionCubemap), _white);
         _drawMaterial.Maps[TextureSlots.AmbientMatcap].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.AmbientMatcap), _white);
         _drawMaterial.Maps[TextureSlots.SpecularMatcap].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.SpecularMatcap), _white);
-    }
-
-    private unsafe void DrawRenderer(Renderer renderer, in PassLighting lighting)
-    {
-        EngineMesh mesh = renderer.MeshToDraw!;
-        GpuMesh gpu = _meshes.Get(mesh, mesh.Version);
-        Matrix4x4 model = GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld));
-        IReadOnlyList<EngineMaterial> materials = renderer.SharedMaterials;
-        for (int i = 0; i < gpu.Parts.Length; i++)
-        {
-            if (gpu.Parts[i] is not { } part) continue;
-            EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(i, materials.Count - 1)];
-            SurfaceProgram program = ProgramOf(material);
-            program.SetPass(_pass, lighting);
-            BindSurface(program, material);
-            DrawMesh(part, _drawMaterial, model);
-        }
     }
 
     internal unsafe void BindSurface(SurfaceProgram program, EngineMaterial? material)
