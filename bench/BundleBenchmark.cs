@@ -96,7 +96,8 @@ public class BundleBenchmark
         int meshes = 0;
         foreach (string file in _files)
         {
-            meshes += Quillmark.Engine.Assets.Gltf.DecodedTemplate.Decode(File.ReadAllBytes(file)).Meshes.Count(m => m is not null);
+            using FileStream stream = File.OpenRead(file);
+            meshes += Quillmark.Engine.Assets.Gltf.DecodedTemplate.Decode(stream, (int)stream.Length).Meshes.Count(m => m is not null);
         }
         return meshes;
     }

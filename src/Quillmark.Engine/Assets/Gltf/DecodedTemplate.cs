@@ -34,14 +34,20 @@ internal sealed class DecodedTemplate
         return new DecodedTemplate(model, meshes);
     }
 
-    /// <summary>Inflates a bundle entry into a pooled buffer and decodes it; the glTF reader keeps its own copy of the chunks.</summary>
+    /// <summary>Inflates a bundle entry and decodes it.</summary>
     public static DecodedTemplate Decode(ZipArchiveEntry entry)
     {
-        int length = checked((int)entry.Length);
+        using Stream stream = entry.Open();
+        return Decode(stream, checked((int)entry.Length));
+    }
+
+    /// <summary>Reads <paramref name="length"/> GLB bytes into a pooled buffer and decodes them; the glTF reader keeps its own copy of the chunks.</summary>
+    public static DecodedTemplate Decode(Stream stream, int length)
+    {
         byte[] buffer = ArrayPool<byte>.Shared.Rent(length);
         try
         {
-            using (Stream stream = entry.Open()) stream.ReadExactly(buffer, 0, length);
+            stream.ReadExactly(buffer, 0, length);
             return Decode(new ArraySegment<byte>(buffer, 0, length));
         }
         finally

@@ -30,16 +30,17 @@ internal static class GltfMeshImporter
             isSkinned |= primitive.GetVertexAccessor("JOINTS_0") is not null;
         }
 
+        // Every value of these arrays is written below, so they are not cleared first.
         var mesh = new DecodedMesh(
             source.Name ?? $"Mesh {source.LogicalIndex}",
-            new Vector3[vertexCount],
-            new Vector3[vertexCount],
-            new Vector2[vertexCount],
-            new Vector4[vertexCount],
-            hasColors ? new Vector4[vertexCount] : [],
-            isSkinned ? new Vector4[vertexCount] : [],
-            isSkinned ? new Vector4[vertexCount] : [],
-            new int[indexCount],
+            GC.AllocateUninitializedArray<Vector3>(vertexCount),
+            GC.AllocateUninitializedArray<Vector3>(vertexCount),
+            GC.AllocateUninitializedArray<Vector2>(vertexCount),
+            GC.AllocateUninitializedArray<Vector4>(vertexCount),
+            hasColors ? GC.AllocateUninitializedArray<Vector4>(vertexCount) : [],
+            isSkinned ? GC.AllocateUninitializedArray<Vector4>(vertexCount) : [],
+            isSkinned ? GC.AllocateUninitializedArray<Vector4>(vertexCount) : [],
+            GC.AllocateUninitializedArray<int>(indexCount),
             new SubMesh[drawn.Count],
             drawn.Select(p => p.Material).ToArray());
 
@@ -73,6 +74,7 @@ internal static class GltfMeshImporter
         if (primitive.GetVertexAccessor("NORMAL") is { } normal) AccessorReader.ReadPoints(normal, normals);
         else SurfaceGenerator.Normals(positions, indices, normals);
         if (primitive.GetVertexAccessor("TEXCOORD_0") is { } uv) AccessorReader.ReadUvs(uv, uvs);
+        else uvs.Clear();
         if (primitive.GetVertexAccessor("TANGENT") is { } tangent) AccessorReader.ReadTangents(tangent, tangents);
         else SurfaceGenerator.Tangents(positions, normals, uvs, indices, tangents);
         if (mesh.Colors.Length > 0)
@@ -83,7 +85,9 @@ internal static class GltfMeshImporter
         if (mesh.JointIndices.Length > 0)
         {
             if (primitive.GetVertexAccessor("JOINTS_0") is { } joints) AccessorReader.ReadVector4s(joints, mesh.JointIndices.AsSpan(start, count));
+            else mesh.JointIndices.AsSpan(start, count).Clear();
             if (primitive.GetVertexAccessor("WEIGHTS_0") is { } weights) AccessorReader.ReadVector4s(weights, mesh.JointWeights.AsSpan(start, count));
+            else mesh.JointWeights.AsSpan(start, count).Clear();
         }
     }
 
