@@ -13,6 +13,9 @@ public sealed class ModelShownWatch
     /// <summary>Called once when the model load starts (the first time the controller enters its loading state).</summary>
     public event Action? LoadStarted;
 
+    /// <summary>Called with each state the controller enters for the first time.</summary>
+    public event Action<SceneStates>? FirstEntered;
+
     public bool IsShown => _controller is { } controller
         && (controller.IsReadyForCommandlineImage || (controller.State == SceneStates.ViewingModel && controller.AllModels.Count == 0));
 
@@ -21,12 +24,12 @@ public sealed class ModelShownWatch
     {
         ArgumentNullException.ThrowIfNull(controller);
         _controller = controller;
-        bool loadSeen = false;
+        var seen = new HashSet<SceneStates>();
         controller.StateChanged += state =>
         {
-            if (state != SceneStates.LoadNuboModel || loadSeen) return;
-            loadSeen = true;
-            LoadStarted?.Invoke();
+            if (!seen.Add(state)) return;
+            if (state == SceneStates.LoadNuboModel) LoadStarted?.Invoke();
+            else FirstEntered?.Invoke(state);
         };
     }
 }

@@ -75,7 +75,11 @@ int RunWindow()
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     host.World.Log.Info($"{Title} started");
     var shown = new ModelShownWatch();
-    if (report is not null) shown.LoadStarted += report.LoadStarted;
+    if (report is not null)
+    {
+        shown.LoadStarted += report.LoadStarted;
+        shown.FirstEntered += state => report.Stage("state-" + state);
+    }
     new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = shown.Watch }.Install(host.World);
     var timeout = TimeSpan.FromSeconds(options.TimeoutSeconds);
 
