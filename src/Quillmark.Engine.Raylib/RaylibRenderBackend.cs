@@ -16,7 +16,7 @@ namespace Quillmark.Engine.Raylib;
 /// Draws a world with raylib into the open window: every enabled camera by rising depth into its
 /// render target or the window, then the UI and the GUI pass. Each material is drawn by the program
 /// of its shader's <see cref="Shading"/>. Meshes and textures are uploaded on first use (meshes again
-/// when their version changes; textures with mipmaps, trilinear and, where the driver has it,
+/// when their version changes; textures with mipmaps made on the CPU, trilinear and, where the driver has it,
 /// anisotropic filtering) and kept until released as unused; materials have no GPU copy of their
 /// own. Render targets are drawn at twice their size and shrunk on read-back, which smooths edges
 /// where the window has no multisampling. A camera with a contact-shadow style draws a blurred
@@ -287,20 +287,20 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private Texture2D UploadTexture(EngineTexture texture)
     {
-        Texture2D uploaded = UploadPixels(texture.Pixels, texture.Width, texture.Height);
-        GenTextureMipmaps(ref uploaded);
+        Texture2D uploaded = UploadPixels(MipChain.Build(texture.Pixels, texture.Width, texture.Height), texture.Width, texture.Height, MipChain.LevelCount(texture.Width, texture.Height));
         SetTextureFilter(uploaded, TextureFilter.Trilinear);
         if (_anisotropy > 0) Rlgl.TextureParameters(uploaded.Id, AnisotropicFilterParameter, _anisotropy);
         SetTextureWrap(uploaded, TextureWrap.Repeat);
         return uploaded;
     }
 
-    private static unsafe Texture2D UploadPixels(byte[] rgba, int width, int height)
+    /// <param name="rgba">The picture followed by its smaller mip levels, when <paramref name="mipmaps"/> is more than 1.</param>
+    private static unsafe Texture2D UploadPixels(byte[] rgba, int width, int height, int mipmaps = 1)
     {
         fixed (byte* pixels = rgba)
         {
-            uint id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            uint id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, mipmaps);
+            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
     }
 
