@@ -77,9 +77,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         BeginDrawing();
         _isDrawingFrame = true;
-        ClearBackground(Raylib_cs.Color.Black);
         _ui.Collect(world);
         WorldRendering.Of(world).CollectCamerasInDrawOrder(_cameras);
+        // A camera drawing into the window clears all of it; a second full clear would only cost fill.
+        if (!_cameras.Exists(static camera => camera.Target is null)) ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera camera in _cameras) Render(camera);
         _ui.PaintOverlay();
         world.RunGui();
