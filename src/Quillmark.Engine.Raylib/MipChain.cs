@@ -11,13 +11,26 @@ internal static class MipChain
 
     public static int LevelCount(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
 
+    /// <summary>The bytes of every level of a picture of that size.</summary>
+    public static int Length(int width, int height)
+    {
+        int total = 0;
+        for (int level = 0, w = width, h = height; level < LevelCount(width, height); level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * BytesPerPixel;
+        return total;
+    }
+
     /// <summary>Every level of the picture, the picture itself first.</summary>
     public static byte[] Build(byte[] rgba, int width, int height)
     {
+        byte[] chain = GC.AllocateUninitializedArray<byte>(Length(width, height));
+        Build(rgba, width, height, chain);
+        return chain;
+    }
+
+    /// <summary>Writes every level of the picture into the first <see cref="Length"/> bytes of <paramref name="chain"/>.</summary>
+    public static void Build(byte[] rgba, int width, int height, byte[] chain)
+    {
         int levels = LevelCount(width, height);
-        int total = 0;
-        for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2)) total += w * h * BytesPerPixel;
-        byte[] chain = GC.AllocateUninitializedArray<byte>(total);
         rgba.CopyTo(chain, 0);
         int source = 0;
         for (int level = 1, w = width, h = height; level < levels; level++)
@@ -27,7 +40,6 @@ internal static class MipChain
             Halve(chain.AsSpan(source, w * h * BytesPerPixel), w, h, chain.AsSpan(target, nextWidth * nextHeight * BytesPerPixel), nextWidth, nextHeight);
             (source, w, h) = (target, nextWidth, nextHeight);
         }
-        return chain;
     }
 
     private static void Halve(ReadOnlySpan<byte> above, int width, int height, Span<byte> below, int nextWidth, int nextHeight)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Raylib.Ui;
@@ -288,7 +289,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private Texture2D UploadTexture(EngineTexture texture)
     {
-        Texture2D uploaded = UploadPixels(MipChain.Build(texture.Pixels, texture.Width, texture.Height), texture.Width, texture.Height, MipChain.LevelCount(texture.Width, texture.Height));
+        byte[] chain = ArrayPool<byte>.Shared.Rent(MipChain.Length(texture.Width, texture.Height));
+        MipChain.Build(texture.Pixels, texture.Width, texture.Height, chain);
+        Texture2D uploaded = UploadPixels(chain, texture.Width, texture.Height, MipChain.LevelCount(texture.Width, texture.Height));
+        ArrayPool<byte>.Shared.Return(chain);
         SetTextureFilter(uploaded, TextureFilter.Trilinear);
         if (_anisotropy > 0) Rlgl.TextureParameters(uploaded.Id, AnisotropicFilterParameter, _anisotropy);
         SetTextureWrap(uploaded, TextureWrap.Repeat);

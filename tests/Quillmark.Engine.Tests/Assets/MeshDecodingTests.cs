@@ -100,6 +100,8 @@ public class MeshDecodingTests
             return primitive.LogicalParent;
         })))).ToArray());
         AssetBundle bundle = AssetBundle.FromBytes(zip)!;
+        // Arrays decoded ahead are held weakly; those the collector takes are decoded again on loading.
+        GC.Collect();
 
         foreach (string name in names.Reverse())
         {

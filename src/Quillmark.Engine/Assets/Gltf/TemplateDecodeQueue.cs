@@ -6,7 +6,9 @@ namespace Quillmark.Engine.Assets.Gltf;
 /// Decodes every template of a bundle on worker threads from the moment it opens, each worker
 /// reading the bundle's bytes through an archive of its own. Workers make plain arrays only; the
 /// main thread takes a template's arrays when it loads it, decoding it itself when no worker has
-/// started on it yet, and builds the objects.
+/// started on it yet, and builds the objects. Arrays nobody has taken yet are held weakly, so a bundle
+/// whose templates are mostly never loaded does not keep them all: the collector may let them go,
+/// and a template loaded after that is decoded on the loading thread.
 /// </summary>
 internal sealed class TemplateDecodeQueue
 {
@@ -17,7 +19,7 @@ internal sealed class TemplateDecodeQueue
     private readonly string[] _names;
     private readonly Dictionary<string, int> _indexOf;
     private readonly int[] _states;
-    private readonly TaskCompletionSource<DecodedTemplate>?[] _results;
+    private readonly TaskCompletionSource<WeakReference<DecodedTemplate>>?[] _results;
     private int _next;
     private volatile bool _stopped;
 
@@ -27,7 +29,7 @@ internal sealed class TemplateDecodeQueue
         _names = templateNames.ToArray();
         _indexOf = _names.Select((name, i) => (name, i)).ToDictionary(p => p.name, p => p.i, StringComparer.Ordinal);
         _states = new int[_names.Length];
-        _results = _names.Select(_ => new TaskCompletionSource<DecodedTemplate>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
+        _results = _names.Select(_ => new TaskCompletionSource<WeakReference<DecodedTemplate>>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
         int workers = Math.Min(_names.Length, WorkerCount);
         for (int i = 0; i < workers; i++) Task.Run(Work);
     }
@@ -40,10 +42,12 @@ internal sealed class TemplateDecodeQueue
     {
         if (!_indexOf.TryGetValue(entry.FullName, out int i)) return DecodedTemplate.Decode(entry);
         bool workerHasIt = Interlocked.CompareExchange(ref _states[i], Taken, Pending) != Pending;
-        TaskCompletionSource<DecodedTemplate>? result = _results[i];
+        TaskCompletionSource<WeakReference<DecodedTemplate>>? result = _results[i];
         _results[i] = null;
-        // A template taken before (its decoding failed then) is decoded again here.
-        return workerHasIt && result is not null ? result.Task.GetAwaiter().GetResult() : DecodedTemplate.Decode(entry);
+        // A template taken before (its decoding failed then) or let go by the collector is decoded again here.
+        return workerHasIt && result is not null && result.Task.GetAwaiter().GetResult().TryGetTarget(out DecodedTemplate? decoded)
+            ? decoded
+            : DecodedTemplate.Decode(entry);
     }
 
     /// <summary>Workers stop after the template they are on, and finished arrays are let go.</summary>
@@ -61,12 +65,11 @@ internal sealed class TemplateDecodeQueue
             int i = Interlocked.Increment(ref _next) - 1;
             if (i >= _names.Length) return;
             // Read before taking the slot: the main thread lets go of it only after its own attempt to take it.
-            TaskCompletionSource<DecodedTemplate>? result = Volatile.Read(ref _results[i]);
+            TaskCompletionSource<WeakReference<DecodedTemplate>>? result = Volatile.Read(ref _results[i]);
             if (Interlocked.CompareExchange(ref _states[i], Taken, Pending) != Pending) continue;
             try
             {
-                DecodedTemplate decoded = DecodedTemplate.Decode(archive.GetEntry(_names[i])!);
-                result?.TrySetResult(decoded);
+                result?.TrySetResult(new WeakReference<DecodedTemplate>(DecodedTemplate.Decode(archive.GetEntry(_names[i])!)));
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
