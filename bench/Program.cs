@@ -36,18 +36,21 @@ static void TimeInPairs(int pieces)
     }
     var bare = new double[Pairs];
     var configurator = new double[Pairs];
+    long allocated = 0;
     for (int i = 0; i < Pairs; i++)
     {
         long start = Stopwatch.GetTimestamp();
         benchmark.BareRaylibFrame();
         bare[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        long before = GC.GetAllocatedBytesForCurrentThread();
         start = Stopwatch.GetTimestamp();
         benchmark.ConfiguratorFrame();
         configurator[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
     }
     benchmark.CloseWindow();
     double bareMedian = Median(bare), configuratorMedian = Median(configurator);
-    Console.WriteLine($"pieces {pieces}: bare {bareMedian:0.0} ms, configurator {configuratorMedian:0.0} ms, ratio {configuratorMedian / bareMedian:0.00}");
+    Console.WriteLine($"pieces {pieces}: bare {bareMedian:0.0} ms, configurator {configuratorMedian:0.0} ms, ratio {configuratorMedian / bareMedian:0.00}, configurator allocates {allocated / Pairs} B a frame");
 }
 
 static double Median(double[] values)

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Raylib.Ui;
 using Quillmark.Engine.Rendering;
@@ -48,6 +49,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _visible = new();
     private readonly List<SurfaceDraw> _draws = new();
+    private ulong[] _drawOrder = new ulong[64];
     private readonly UiPainter _ui;
     private int _pass;
     private bool _isDrawingFrame;
@@ -191,11 +193,14 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             IReadOnlyList<EngineMaterial> materials = renderer.SharedMaterials;
             foreach (GpuPart part in gpu.Parts)
             {
+                if (_draws.Count == SurfaceDraw.MaxDraws) break;
                 EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(part.SubMesh, materials.Count - 1)];
                 _draws.Add(new SurfaceDraw(part.Mesh, model, material, ProgramOf(material), _draws.Count));
             }
         }
-        _draws.Sort(SurfaceDraw.ByProgramAndMaterial);
+        if (_drawOrder.Length < _draws.Count) _drawOrder = new ulong[Math.Max(_draws.Count, _drawOrder.Length * 2)];
+        for (int i = 0; i < _draws.Count; i++) _drawOrder[i] = _draws[i].SortKey;
+        Array.Sort(_drawOrder, 0, _draws.Count);
     }
 
     /// <summary>Each program gets the pass's lighting and each material its values and textures once; the draws of one material follow one another.</summary>
@@ -203,8 +208,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         SurfaceProgram? program = null;
         EngineMaterial? material = null;
-        foreach (SurfaceDraw draw in _draws)
+        ReadOnlySpan<SurfaceDraw> draws = CollectionsMarshal.AsSpan(_draws);
+        foreach (ulong key in _drawOrder.AsSpan(0, draws.Length))
         {
+            ref readonly SurfaceDraw draw = ref draws[SurfaceDraw.SequenceOf(key)];
             if (draw.Program != program || draw.Material != material)
             {
                 (program, material) = (draw.Program, draw.Material);
