@@ -89,6 +89,19 @@ public class BundleBenchmark
         return meshes;
     }
 
+    /// <summary>The same GLB files, read and decoded into engine mesh arrays on this thread.</summary>
+    [Benchmark]
+    public int EngineDecode()
+    {
+        int meshes = 0;
+        foreach (string file in _files)
+        {
+            using FileStream stream = File.OpenRead(file);
+            meshes += Quillmark.Engine.Assets.Gltf.DecodedTemplate.Decode(stream, (int)stream.Length).Meshes.Count(m => m is not null);
+        }
+        return meshes;
+    }
+
     [Benchmark]
     public int EngineBundle()
     {

@@ -52,7 +52,7 @@ public class FrameBenchmark
     {
         private const float Speed = 1e-4f;
 
-        protected override void OnFrame() => Transform.LocalPosition += new Vector3(Speed * Time.Delta, 0, 0);
+        protected internal override void OnFrame() => Transform.LocalPosition += new Vector3(Speed * Time.Delta, 0, 0);
     }
 
     private sealed class MatrixReadingBackend : IFrameBackend

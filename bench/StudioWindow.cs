@@ -28,7 +28,12 @@ public sealed class StudioWindow : IDisposable
 
     public StudioWindow(int pieces)
     {
-        _service = ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = _folder }).GetAwaiter().GetResult();
+        // Served as the app's embedded service serves it: bundles made from the catalogue into a content folder.
+        _service = ReferenceServiceHost.StartAsync(new ReferenceServiceOptions
+        {
+            DataFolder = Path.Combine(_folder, "service"),
+            ContentFolder = Path.Combine(_folder, "content"),
+        }).GetAwaiter().GetResult();
         Host = new RaylibHost(new RealClock(), Width, Height, "Frame benchmark");
         foreach (string layer in Layers) Host.World.Layers.Register(layer);
         NuboServerPaths.Use(new NuboServerUrls(_service.ServiceUrl, _service.AssetBundleUrl, _service.ThumbUrl));

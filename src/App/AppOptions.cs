@@ -3,7 +3,7 @@ using System.Globalization;
 namespace App;
 
 /// <summary>
-/// The desktop command-line options: <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--settings FILE</c>,
+/// The desktop command-line options: <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--startup-report</c>, <c>--settings FILE</c>,
 /// the headless run <c>--headless (--session ID | --model ID [--empty]) [--timeout SECONDS]</c>, and the
 /// command-line images <c>render (--session ID | --model ID | --all) --out DIR [--size WIDTHxHEIGHT] [--timeout SECONDS]</c>;
 /// <c>--language CODE</c> chooses the language of a session the app opens.
@@ -15,14 +15,17 @@ public sealed class AppOptions
     public const string RenderCommand = "render";
 
     private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--settings", "--session", "--model", "--timeout", "--out", "--size", "--language"];
-    private static readonly string[] FlagOptions = ["--headless", "--empty", "--all"];
+    private static readonly string[] FlagOptions = ["--headless", "--empty", "--all", "--startup-report"];
     private static readonly string[] RenderOnlyOptions = ["--out", "--size", "--all"];
-    private static readonly string[] WindowOnlyOptions = ["--screenshot", "--frames", "--headless", "--empty"];
+    private static readonly string[] WindowOnlyOptions = ["--screenshot", "--frames", "--headless", "--empty", "--startup-report"];
 
     /// <summary>Where to save the window as PNG before exiting; null runs the app normally.</summary>
     public string? ScreenshotPath { get; private init; }
 
-    /// <summary>How many frames to draw before the screenshot.</summary>
+    /// <summary>Prints how long each start-up stage took until the model is shown, and the frames around it, then exits.</summary>
+    public bool StartupReport { get; private init; }
+
+    /// <summary>How many frames to draw before the screenshot, once the model is shown.</summary>
     public int Frames { get; private init; } = DefaultFrames;
 
     /// <summary>The settings file named on the command line; null means the default file beside the app.</summary>
@@ -130,6 +133,8 @@ public sealed class AppOptions
             error = "'--empty' needs '--model'.";
         else if (headless && values.ContainsKey("--screenshot"))
             error = "'--screenshot' needs the window; it cannot be used with '--headless'.";
+        else if (flags.Contains("--startup-report") && (headless || values.ContainsKey("--screenshot")))
+            error = "'--startup-report' runs the window on its own; it cannot be used with '--headless' or '--screenshot'.";
         else if (!headless && values.ContainsKey("--timeout"))
             error = "'--timeout' belongs to '--headless'.";
         if (error is not null) return null;
@@ -144,6 +149,7 @@ public sealed class AppOptions
             Empty = flags.Contains("--empty"),
             TimeoutSeconds = timeout,
             Language = values.GetValueOrDefault("--language"),
+            StartupReport = flags.Contains("--startup-report"),
         };
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using App;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
@@ -15,12 +16,14 @@ const int TargetFramesPerSecond = 60;
 
 if (args.Length > 0 && args[0] == UiGallery.Command) return UiGallery.Run(args);
 
+DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 AppOptions? options = AppOptions.Parse(args, out string? error);
 if (options is null)
 {
     Console.Error.WriteLine(error);
     return BadOptions;
 }
+StartupReport? report = options.StartupReport ? new StartupReport(Console.Out, () => (DateTime.UtcNow - processStart).TotalMilliseconds) : null;
 AppSettings? settings = AppSettings.Load(options.SettingsPath, out error);
 if (settings is null)
 {
@@ -33,17 +36,31 @@ if (settings.DataFolderProblem() is { } dataFolderProblem)
     return BadOptions;
 }
 AssetCacheManager.LocalDataRoot = settings.DataFolder;
-await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
-ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);
+report?.Stage("settings");
+// The service starts while the window opens; the scenes need its address only once they are installed.
+Task<ReferenceServiceHost?> serviceStart = Task.Run(() => EmbeddedService.StartIfNeededAsync(settings));
+try
+{
+    return options.Render is { } render ? RunRender(render) : options.Headless ? RunHeadless() : RunWindow();
+}
+finally
+{
+    if (await serviceStart is { } service) await service.DisposeAsync();
+}
 
-return options.Render is { } render ? RunRender(render) : options.Headless ? RunHeadless() : RunWindow();
+ServiceEndpoints Endpoints()
+{
+    ServiceEndpoints endpoints = ServiceEndpoints.From(settings, serviceStart.GetAwaiter().GetResult());
+    report?.Stage("service");
+    return endpoints;
+}
 
 int RunHeadless()
 {
     var host = new HeadlessHost();
     var run = new HeadlessRun(Console.Out);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new StandardErrorLogSink(), settings.LogLevel));
-    var scenes = new AppScenes(settings, endpoints, options) { BeforeControllerStart = run.Watch };
+    var scenes = new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = run.Watch };
     scenes.Install(host.World);
     return run.Run(FrameRunner.OnWallClock(host.World, host.RunFrame), () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
 }
@@ -53,7 +70,7 @@ int RunRender(RenderOptions render)
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, logLevel: settings.LogLevel);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     var run = new RenderRun(render, Console.Out, Console.Error, host.Backend.MaxRenderTargetSide);
-    var scenes = new AppScenes(settings, endpoints, options) { BeforeControllerStart = run.Watch, SnapshotSize = render.Size };
+    var scenes = new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = run.Watch, SnapshotSize = render.Size };
     scenes.Install(host.World);
     return run.Run(FrameRunner.OnWallClock(host.World, host.RunFrame), () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
 }
@@ -61,10 +78,19 @@ int RunRender(RenderOptions render)
 int RunWindow()
 {
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, TargetFramesPerSecond, settings.LogLevel);
+    report?.Stage("window");
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     host.World.Log.Info($"{Title} started");
-    new AppScenes(settings, endpoints, options).Install(host.World);
+    var shown = new ModelShownWatch();
+    if (report is not null)
+    {
+        shown.LoadStarted += report.LoadStarted;
+        shown.FirstEntered += state => report.Stage("state-" + state);
+    }
+    new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = shown.Watch }.Install(host.World);
+    var timeout = TimeSpan.FromSeconds(options.TimeoutSeconds);
 
+    if (report is not null) return report.Run(host.RunFrame, () => shown.IsShown, timeout);
     if (options.ScreenshotPath is null)
     {
         host.Run();
@@ -73,6 +99,16 @@ int RunWindow()
 
     string path = Path.GetFullPath(options.ScreenshotPath);
     File.Delete(path);
+    Stopwatch waiting = Stopwatch.StartNew();
+    while (!shown.IsShown && !host.CloseRequested)
+    {
+        if (waiting.Elapsed > timeout)
+        {
+            Console.Error.WriteLine($"screenshot failed: the model was not shown within {timeout.TotalSeconds:0} s.");
+            return ScreenshotFailed;
+        }
+        host.RunFrame();
+    }
     host.RunFrames(options.Frames - 1);
     host.Backend.SaveScreenshotAfterNextFrame(path);
     host.RunFrame();

@@ -4,7 +4,6 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = Quillmark.Engine.Rendering.Mesh;
 using RaylibMaterial = Raylib_cs.Material;
-using RaylibMesh = Raylib_cs.Mesh;
 using RaylibShader = Raylib_cs.Shader;
 
 namespace Quillmark.Engine.Raylib;
@@ -61,10 +60,7 @@ internal sealed unsafe class ContactShadowPass : IDisposable
             if (IsFloor(renderer)) continue;
             EngineMesh mesh = renderer.MeshToDraw!;
             Matrix4x4 model = GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld));
-            foreach (RaylibMesh? part in gpuMeshOf(mesh).Parts)
-            {
-                if (part is { } uploaded) DrawMesh(uploaded, _casterMaterial, model);
-            }
+            foreach (GpuPart part in gpuMeshOf(mesh).Parts) DrawMesh(part.Mesh, _casterMaterial, model);
         }
         EndBlendMode();
         Rlgl.EnableBackfaceCulling();

@@ -35,10 +35,13 @@ public sealed class RaylibHost : IDisposable
 
     public RaylibRenderBackend Backend { get; }
 
+    /// <summary>Whether the user asked to close the window.</summary>
+    public bool CloseRequested => _window.CloseRequested;
+
     /// <summary>Runs frames until the window is closed.</summary>
     public void Run()
     {
-        while (!_window.CloseRequested) RunFrame();
+        while (!CloseRequested) RunFrame();
     }
 
     public void RunFrames(int count)

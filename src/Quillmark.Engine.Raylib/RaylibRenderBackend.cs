@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Raylib.Ui;
 using Quillmark.Engine.Rendering;
@@ -16,7 +18,7 @@ namespace Quillmark.Engine.Raylib;
 /// Draws a world with raylib into the open window: every enabled camera by rising depth into its
 /// render target or the window, then the UI and the GUI pass. Each material is drawn by the program
 /// of its shader's <see cref="Shading"/>. Meshes and textures are uploaded on first use (meshes again
-/// when their version changes; textures with mipmaps, trilinear and, where the driver has it,
+/// when their version changes; textures with mipmaps made on the CPU, trilinear and, where the driver has it,
 /// anisotropic filtering) and kept until released as unused; materials have no GPU copy of their
 /// own. Render targets are drawn at twice their size and shrunk on read-back, which smooths edges
 /// where the window has no multisampling. A camera with a contact-shadow style draws a blurred
@@ -47,6 +49,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly Func<EngineMesh, GpuMesh> _gpuMeshOf;
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _visible = new();
+    private readonly List<SurfaceDraw> _draws = new();
+    private ulong[] _drawOrder = new ulong[64];
     private readonly UiPainter _ui;
     private int _pass;
     private bool _isDrawingFrame;
@@ -80,9 +84,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     {
         BeginDrawing();
         _isDrawingFrame = true;
-        ClearBackground(Raylib_cs.Color.Black);
         _ui.Collect(world);
         WorldRendering.Of(world).CollectCamerasInDrawOrder(_cameras);
+        // A camera drawing into the window clears all of it; a second full clear would only cost fill.
+        if (!_cameras.Exists(static camera => camera.Target is null)) ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera camera in _cameras) Render(camera);
         _ui.PaintOverlay();
         world.RunGui();
@@ -172,11 +177,54 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         BeginCamera(camera);
         _pass++;
-        var lighting = PassLighting.Of(camera, rendering);
         BindGlobals(rendering.Shaders.Globals);
-        foreach (Renderer renderer in _visible) DrawRenderer(renderer, lighting);
+        CollectSurfaces(camera);
+        DrawSurfaces(PassLighting.Of(camera, rendering));
         _ui.PaintWorldSpace(GlFrame.Mirror);
         EndCamera();
+    }
+
+    /// <summary>One draw per uploaded part of every visible renderer inside the camera's frustum, sorted by program and material.</summary>
+    private void CollectSurfaces(Camera camera)
+    {
+        var frustum = new ViewFrustum(GlFrame.View(camera) * GlFrame.Projection(camera));
+        _draws.Clear();
+        foreach (Renderer renderer in _visible)
+        {
+            if (!frustum.MaySee(renderer.Bounds)) continue;
+            EngineMesh mesh = renderer.MeshToDraw!;
+            GpuMesh gpu = _meshes.Get(mesh, mesh.Version);
+            Matrix4x4 model = GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld));
+            IReadOnlyList<EngineMaterial> materials = renderer.SharedMaterials;
+            foreach (GpuPart part in gpu.Parts)
+            {
+                if (_draws.Count == SurfaceDraw.MaxDraws) break;
+                EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(part.SubMesh, materials.Count - 1)];
+                _draws.Add(new SurfaceDraw(part.Mesh, model, material, ProgramOf(material), _draws.Count));
+            }
+        }
+        if (_drawOrder.Length < _draws.Count) _drawOrder = new ulong[Math.Max(_draws.Count, _drawOrder.Length * 2)];
+        for (int i = 0; i < _draws.Count; i++) _drawOrder[i] = _draws[i].SortKey;
+        Array.Sort(_drawOrder, 0, _draws.Count);
+    }
+
+    /// <summary>Each program gets the pass's lighting and each material its values and textures once; the draws of one material follow one another.</summary>
+    private void DrawSurfaces(in PassLighting lighting)
+    {
+        SurfaceProgram? program = null;
+        EngineMaterial? material = null;
+        ReadOnlySpan<SurfaceDraw> draws = CollectionsMarshal.AsSpan(_draws);
+        foreach (ulong key in _drawOrder.AsSpan(0, draws.Length))
+        {
+            ref readonly SurfaceDraw draw = ref draws[SurfaceDraw.SequenceOf(key)];
+            if (draw.Program != program || draw.Material != material)
+            {
+                (program, material) = (draw.Program, draw.Material);
+                program.SetPass(_pass, lighting);
+                BindSurface(program, material);
+            }
+            DrawMesh(draw.Mesh, _drawMaterial, draw.Model);
+        }
     }
 
     /// <summary>Like raylib's BeginMode3D, with our own matrices in OpenGL's frame.</summary>
@@ -199,31 +247,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         EndMode3D();
     }
 
-    private unsafe void BindGlobals(ShaderValues globals)
+    /// <summary>The raylib material every surface is drawn with; <see cref="BindSurface"/> fills its maps.</summary>
+    internal Raylib_cs.Material DrawMaterial => _drawMaterial;
+
+    internal SurfaceProgram ProgramOf(EngineMaterial? material) => _programs[(int)(material?.Shader.Shading ?? Shading.Lit)];
+
+    internal unsafe void BindGlobals(ShaderValues globals)
     {
         _drawMaterial.Maps[TextureSlots.Environment].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.ReflectionCubemap), _white);
         _drawMaterial.Maps[TextureSlots.AmbientMatcap].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.AmbientMatcap), _white);
         _drawMaterial.Maps[TextureSlots.SpecularMatcap].Texture = TextureOr(globals.GetTexture(GlobalShaderNames.SpecularMatcap), _white);
     }
 
-    private unsafe void DrawRenderer(Renderer renderer, in PassLighting lighting)
-    {
-        EngineMesh mesh = renderer.MeshToDraw!;
-        GpuMesh gpu = _meshes.Get(mesh, mesh.Version);
-        Matrix4x4 model = GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld));
-        IReadOnlyList<EngineMaterial> materials = renderer.SharedMaterials;
-        for (int i = 0; i < gpu.Parts.Length; i++)
-        {
-            if (gpu.Parts[i] is not { } part) continue;
-            EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(i, materials.Count - 1)];
-            SurfaceProgram program = _programs[(int)(material?.Shader.Shading ?? Shading.Lit)];
-            program.SetPass(_pass, lighting);
-            ApplySurface(program, material);
-            DrawMesh(part, _drawMaterial, model);
-        }
-    }
-
-    private unsafe void ApplySurface(SurfaceProgram program, EngineMaterial? material)
+    internal unsafe void BindSurface(SurfaceProgram program, EngineMaterial? material)
     {
         EngineTexture? texture = material?.MainTexture;
         Vector2 scale = material?.GetTextureScale(EngineMaterial.MainTextureName) ?? Vector2.One;
@@ -265,20 +301,23 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private Texture2D UploadTexture(EngineTexture texture)
     {
-        Texture2D uploaded = UploadPixels(texture.Pixels, texture.Width, texture.Height);
-        GenTextureMipmaps(ref uploaded);
+        byte[] chain = ArrayPool<byte>.Shared.Rent(MipChain.Length(texture.Width, texture.Height));
+        MipChain.Build(texture.Pixels, texture.Width, texture.Height, chain);
+        Texture2D uploaded = UploadPixels(chain, texture.Width, texture.Height, MipChain.LevelCount(texture.Width, texture.Height));
+        ArrayPool<byte>.Shared.Return(chain);
         SetTextureFilter(uploaded, TextureFilter.Trilinear);
         if (_anisotropy > 0) Rlgl.TextureParameters(uploaded.Id, AnisotropicFilterParameter, _anisotropy);
         SetTextureWrap(uploaded, TextureWrap.Repeat);
         return uploaded;
     }
 
-    private static unsafe Texture2D UploadPixels(byte[] rgba, int width, int height)
+    /// <param name="rgba">The picture followed by its smaller mip levels, when <paramref name="mipmaps"/> is more than 1.</param>
+    private static unsafe Texture2D UploadPixels(byte[] rgba, int width, int height, int mipmaps = 1)
     {
         fixed (byte* pixels = rgba)
         {
-            uint id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            uint id = Rlgl.LoadTexture(pixels, width, height, PixelFormat.UncompressedR8G8B8A8, mipmaps);
+            return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = mipmaps, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
     }
 

@@ -21,7 +21,17 @@ public class AppOptionsTests
         Assert.Equal(12, options.Frames);
     }
 
+    [Fact]
+    public void The_startup_report_is_a_window_run_of_its_own()
+    {
+        Assert.True(AppOptions.Parse(["--startup-report", "--model", "6254"], out _)!.StartupReport);
+        Assert.False(AppOptions.Parse([], out _)!.StartupReport);
+    }
+
     [Theory]
+    [InlineData("--startup-report", "--headless")]
+    [InlineData("--startup-report", "--screenshot", "shot.png")]
+    [InlineData("render", "--all", "--out", "pictures", "--startup-report")]
     [InlineData("--size", "10")]
     [InlineData("--screenshot")]
     [InlineData("--frames", "0")]

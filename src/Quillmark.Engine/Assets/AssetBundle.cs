@@ -4,7 +4,6 @@ using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.Timing;
-using Schema = SharpGLTF.Schema2;
 
 namespace Quillmark.Engine.Assets;
 
@@ -21,7 +20,9 @@ namespace Quillmark.Engine.Assets;
 /// <para><b>Templates</b> are built once, on first load, and live outside every scene: in a world of
 /// the bundle's own, below an inactive holder, so they are never drawn, stepped, found by look-ups
 /// or created (their components' creation callbacks run only on instances). Place one in a scene
-/// with <see cref="World.Instantiate"/>; clones share the template's meshes and materials.</para>
+/// with <see cref="World.Instantiate"/>; clones share the template's meshes and materials. Their
+/// geometry is decoded on worker threads from the moment the bundle opens (plain arrays only); the
+/// objects, components and materials are made on the loading thread.</para>
 /// <para><b>From glTF to a template.</b> The scene's single root node is the template (several roots
 /// are gathered below an object named like the asset). Every node becomes an object with the node's
 /// name and local pose; a mesh becomes a <see cref="MeshRenderer"/> (a <see cref="SkinnedMeshRenderer"/>
@@ -58,8 +59,9 @@ public sealed class AssetBundle
     private readonly ShaderLibrary _shaders;
     private readonly World _templateWorld = new(new ManualClock());
     private readonly SceneObject _templateHolder;
+    private readonly TemplateDecodeQueue _decoding;
 
-    private AssetBundle(ZipArchive archive, string name, TemplateComponents components, ShaderLibrary shaders)
+    private AssetBundle(ZipArchive archive, byte[] data, string name, TemplateComponents components, ShaderLibrary shaders)
     {
         _archive = archive;
         Name = name;
@@ -71,6 +73,7 @@ public sealed class AssetBundle
         {
             if (!entry.FullName.EndsWith('/')) _entries[entry.FullName] = entry;
         }
+        _decoding = new TemplateDecodeQueue(data, _entries.Keys.Where(n => AssetKind.Of(n) == AssetKind.Template));
     }
 
     public string Name { get; }
@@ -90,7 +93,7 @@ public sealed class AssetBundle
         try
         {
             var archive = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
-            return new AssetBundle(archive, name, components ?? TemplateComponents.Shared, WorldRendering.Of(World.Current).Shaders);
+            return new AssetBundle(archive, data, name, components ?? TemplateComponents.Shared, WorldRendering.Of(World.Current).Shaders);
         }
         catch (InvalidDataException ex)
         {
@@ -132,6 +135,7 @@ public sealed class AssetBundle
     {
         if (IsUnloaded) return;
         IsUnloaded = true;
+        _decoding.Stop();
         _entries.Clear();
         _archive.Dispose();
         if (unloadLoadedObjects) _templateWorld.DestroyNow(_templateHolder);
@@ -156,23 +160,23 @@ public sealed class AssetBundle
 
     private object? Read(ZipArchiveEntry entry)
     {
-        byte[] bytes = ReadAll(entry);
         string assetName = AssetKind.StripSuffix(entry.Name);
         AssetKind? kind = AssetKind.Of(entry.FullName);
-        if (kind == AssetKind.Template) return ReadTemplate(bytes, assetName, entry.FullName);
+        if (kind == AssetKind.Template) return ReadTemplate(entry, assetName);
+        byte[] bytes = ReadAll(entry);
         if (kind == AssetKind.Material) return MaterialFile.Read(bytes, assetName, _shaders, Load<Texture>);
         Texture? texture = Texture.Decode(bytes, assetName);
         if (texture is null) Log.Warning($"Bundle '{Name}': '{entry.FullName}' is not an image.");
         return texture;
     }
 
-    private SceneObject? ReadTemplate(byte[] bytes, string assetName, string fileName)
+    private SceneObject? ReadTemplate(ZipArchiveEntry entry, string assetName)
     {
         int built = _templateHolder.Transform.ChildCount;
+        string fileName = entry.FullName;
         try
         {
-            Schema.ModelRoot model = Schema.ModelRoot.ParseGLB(bytes, new Schema.ReadSettings { Validation = SharpGLTF.Validation.ValidationMode.Skip });
-            return new GltfTemplateImporter(_templateWorld, _components, _shaders).Import(model, assetName, _templateHolder.Transform);
+            return new GltfTemplateImporter(_templateWorld, _components, _shaders).Import(_decoding.Take(entry), assetName, _templateHolder.Transform);
         }
         catch (Exception ex) when (ex is not OutOfMemoryException)
         {
@@ -185,9 +189,9 @@ public sealed class AssetBundle
 
     private static byte[] ReadAll(ZipArchiveEntry entry)
     {
+        var bytes = new byte[checked((int)entry.Length)];
         using Stream stream = entry.Open();
-        using var copy = new MemoryStream();
-        stream.CopyTo(copy);
-        return copy.ToArray();
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 }

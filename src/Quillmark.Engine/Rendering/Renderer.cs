@@ -12,6 +12,10 @@ public abstract class Renderer : Component
 {
     private Material[] _materials = [];
     private HashSet<Material> _ownCopies = new(ReferenceEqualityComparer.Instance);
+    private Bounds _bounds;
+    private Mesh? _boundsMesh;
+    private Bounds _meshBounds;
+    private int _boundsTransformVersion;
 
     /// <summary>The material list, one per sub-mesh; setting it replaces the whole list.</summary>
     public IReadOnlyList<Material> SharedMaterials
@@ -56,7 +60,20 @@ public abstract class Renderer : Component
     public abstract Matrix4x4 MeshToWorld { get; }
 
     /// <summary>The world-space box around what is drawn; a zero box at the object when there is no mesh.</summary>
-    public Bounds Bounds => MeshToDraw is { } mesh ? mesh.Bounds.Transformed(MeshToWorld) : new Bounds(Transform.Position, Vector3.Zero);
+    public Bounds Bounds
+    {
+        get
+        {
+            if (MeshToDraw is not { } mesh) return new Bounds(Transform.Position, Vector3.Zero);
+            // Drawn every frame: an object that did not move keeps its box.
+            if (mesh != _boundsMesh || mesh.Bounds != _meshBounds || Transform.Version != _boundsTransformVersion)
+            {
+                _bounds = mesh.Bounds.Transformed(MeshToWorld);
+                (_boundsMesh, _meshBounds, _boundsTransformVersion) = (mesh, mesh.Bounds, Transform.Version);
+            }
+            return _bounds;
+        }
+    }
 
     /// <summary>The meshes this renderer keeps alive, for the release of unused resources.</summary>
     internal abstract IEnumerable<Mesh> ReferencedMeshes { get; }
@@ -70,6 +87,7 @@ public abstract class Renderer : Component
         var clone = (Renderer)base.CreateClone();
         clone._materials = (Material[])_materials.Clone();
         clone._ownCopies = new HashSet<Material>(ReferenceEqualityComparer.Instance);
+        clone._boundsMesh = null;
         return clone;
     }
 }

@@ -11,6 +11,7 @@ public sealed class SkinnedMeshRenderer : Renderer
 {
     private Mesh? _skinned;
     private Matrix4x4[] _lastSkin = [];
+    private Matrix4x4[] _skin = [];
     private Mesh? _lastSource;
     private int _lastSourceVersion = -1;
 
@@ -45,6 +46,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         clone.Joints = (Transform[])Joints.Clone();
         clone._skinned = null;
         clone._lastSkin = [];
+        clone._skin = [];
         clone._lastSource = null;
         clone._lastSourceVersion = -1;
         return clone;
@@ -59,7 +61,9 @@ public sealed class SkinnedMeshRenderer : Renderer
     private Mesh Skin()
     {
         Mesh source = Mesh!;
-        Matrix4x4[] skin = new Matrix4x4[Joints.Length];
+        // Asked for several times a frame: the joints are compared in a scratch array that is kept.
+        if (_skin.Length != Joints.Length) _skin = new Matrix4x4[Joints.Length];
+        Matrix4x4[] skin = _skin;
         for (int i = 0; i < skin.Length; i++) skin[i] = InverseBindMatrices[i] * Joints[i].WorldMatrix;
         if (_skinned is not null && source == _lastSource && source.Version == _lastSourceVersion && skin.AsSpan().SequenceEqual(_lastSkin)) return _skinned;
 
@@ -80,7 +84,7 @@ public sealed class SkinnedMeshRenderer : Renderer
         _skinned.SubMeshes.Clear();
         _skinned.SubMeshes.AddRange(source.SubMeshes);
         _skinned.Positions = positions;
-        _lastSkin = skin;
+        (_lastSkin, _skin) = (skin, _lastSkin);
         _lastSource = source;
         _lastSourceVersion = source.Version;
         return _skinned;

@@ -10,7 +10,7 @@ public sealed partial class World
     {
         MakeCurrent();
         Time.BeginFrame();
-        MainThread.Drain(ex => Log.Error($"Work handed to the frame loop failed: {ex}"));
+        MainThread.Drain(_logHandedWorkFailure);
         RunStarts();
         _frameList.ForEach(_runFrame);
         Routines.StepFrame();

@@ -31,6 +31,7 @@ public sealed partial class World
     private readonly Action<Component> _runLateFrame;
     private readonly Action<Component> _runEndOfFrame;
     private readonly Action<Component> _runGui;
+    private readonly Action<Exception> _logHandedWorkFailure;
 
     public World(IFrameClock clock)
     {
@@ -41,6 +42,7 @@ public sealed partial class World
         _runLateFrame = c => Invoke(c, static x => x.OnLateFrame());
         _runEndOfFrame = c => Invoke(c, static x => x.OnEndOfFrame());
         _runGui = c => Invoke(c, static x => x.OnGui());
+        _logHandedWorkFailure = ex => Log.Error($"Work handed to the frame loop failed: {ex}");
     }
 
     /// <summary>The world of the host running on this thread.</summary>

@@ -28,9 +28,12 @@ public sealed class ContentOnDemand
         Directory.CreateDirectory(_contentFolder);
     }
 
-    /// <summary>Makes the file at <paramref name="relativePath"/> when it is due; false when the plan makes no such file.</summary>
+    /// <summary>Makes the file at <paramref name="relativePath"/> when it is due; false when it is not there fresh and the plan makes no such file.</summary>
     public async Task<bool> EnsureAsync(string relativePath, CancellationToken cancellation)
     {
+        // A fresh file is served as it is: the first answers do not wait for the plan the background build is making.
+        string path = Path.GetFullPath(Path.Combine(_contentFolder, relativePath));
+        if (path.StartsWith(_contentFolder + Path.DirectorySeparatorChar, StringComparison.Ordinal) && IsFresh(path)) return true;
         ContentItem? item = ContentItem.Find(_plan.Value, relativePath);
         if (item is null) return false;
         await MakeIfDueAsync(item, cancellation);

@@ -31,7 +31,7 @@ internal static class GltfFrame
     }
 
     /// <summary>Every triangle (a, b, c) of the list becomes (a, c, b).</summary>
-    public static void FlipWinding(int[] triangles)
+    public static void FlipWinding(Span<int> triangles)
     {
         for (int i = 0; i + 2 < triangles.Length; i += 3) (triangles[i + 1], triangles[i + 2]) = (triangles[i + 2], triangles[i + 1]);
     }

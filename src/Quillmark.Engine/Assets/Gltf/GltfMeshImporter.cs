@@ -5,121 +5,138 @@ using Schema = SharpGLTF.Schema2;
 namespace Quillmark.Engine.Assets.Gltf;
 
 /// <summary>
-/// Turns a glTF mesh into one engine mesh with a sub-mesh per primitive, in the engine's frame
-/// (<see cref="GltfFrame"/>). Normals and tangents missing from a primitive are generated.
+/// Decodes a glTF mesh into the arrays of one engine mesh with a sub-mesh per primitive, in the
+/// engine's frame (<see cref="GltfFrame"/>): each attribute is read once, straight into its final
+/// array. Normals and tangents missing from a primitive are generated. Touches no world, so it may
+/// run on any thread.
 /// </summary>
 internal static class GltfMeshImporter
 {
     private static readonly Vector4 NoColor = Vector4.One;
 
-    /// <summary>The mesh, and the glTF material of each of its sub-meshes in order.</summary>
-    public static (Mesh Mesh, IReadOnlyList<Schema.Material?> SlotMaterials) Import(Schema.Mesh source)
+    public static DecodedMesh Decode(Schema.Mesh source)
     {
         List<Schema.MeshPrimitive> drawn = source.Primitives.Where(IsDrawn).ToList();
-        Primitive[] parts = drawn.Select(ReadPrimitive).ToArray();
-
-        bool hasColors = parts.Any(p => p.Colors is not null);
-        bool isSkinned = parts.Any(p => p.Joints is not null);
-        int vertexCount = parts.Sum(p => p.Positions.Length);
-        var positions = new Vector3[vertexCount];
-        var normals = new Vector3[vertexCount];
-        var uvs = new Vector2[vertexCount];
-        var tangents = new Vector4[vertexCount];
-        Vector4[] colors = hasColors ? new Vector4[vertexCount] : [];
-        Vector4[] joints = isSkinned ? new Vector4[vertexCount] : [];
-        Vector4[] weights = isSkinned ? new Vector4[vertexCount] : [];
-        var indices = new int[parts.Sum(p => p.Indices.Length)];
-        var subMeshes = new List<SubMesh>(parts.Length);
-
-        int vertexStart = 0;
-        int indexStart = 0;
-        foreach (Primitive part in parts)
+        var walked = new int[drawn.Count][];
+        int vertexCount = 0, indexCount = 0;
+        bool hasColors = false, isSkinned = false;
+        for (int p = 0; p < drawn.Count; p++)
         {
-            int count = part.Positions.Length;
-            part.Positions.CopyTo(positions, vertexStart);
-            part.Normals.CopyTo(normals, vertexStart);
-            part.Uvs.CopyTo(uvs, vertexStart);
-            part.Tangents.CopyTo(tangents, vertexStart);
-            if (hasColors)
-            {
-                if (part.Colors is null) Array.Fill(colors, NoColor, vertexStart, count);
-                else part.Colors.CopyTo(colors, vertexStart);
-            }
-            if (isSkinned)
-            {
-                part.Joints?.CopyTo(joints, vertexStart);
-                part.Weights?.CopyTo(weights, vertexStart);
-            }
-            for (int i = 0; i < part.Indices.Length; i++) indices[indexStart + i] = part.Indices[i] + vertexStart;
-            subMeshes.Add(new SubMesh(indexStart, part.Indices.Length));
-            vertexStart += count;
-            indexStart += part.Indices.Length;
+            Schema.MeshPrimitive primitive = drawn[p];
+            vertexCount += primitive.GetVertexAccessor("POSITION").Count;
+            if (IsPlainList(primitive)) indexCount += primitive.IndexAccessor.Count - primitive.IndexAccessor.Count % 3;
+            else indexCount += (walked[p] = WalkTriangles(primitive)).Length;
+            hasColors |= primitive.GetVertexAccessor("COLOR_0") is not null;
+            isSkinned |= primitive.GetVertexAccessor("JOINTS_0") is not null;
         }
 
-        var mesh = new Mesh(source.Name ?? $"Mesh {source.LogicalIndex}")
+        // Every value of these arrays is written below, so they are not cleared first.
+        var mesh = new DecodedMesh(
+            source.Name ?? $"Mesh {source.LogicalIndex}",
+            GC.AllocateUninitializedArray<Vector3>(vertexCount),
+            GC.AllocateUninitializedArray<Vector3>(vertexCount),
+            GC.AllocateUninitializedArray<Vector2>(vertexCount),
+            GC.AllocateUninitializedArray<Vector4>(vertexCount),
+            hasColors ? GC.AllocateUninitializedArray<Vector4>(vertexCount) : [],
+            isSkinned ? GC.AllocateUninitializedArray<Vector4>(vertexCount) : [],
+            isSkinned ? GC.AllocateUninitializedArray<Vector4>(vertexCount) : [],
+            GC.AllocateUninitializedArray<int>(indexCount),
+            new SubMesh[drawn.Count],
+            drawn.Select(p => p.Material).ToArray());
+
+        int vertexStart = 0, indexStart = 0;
+        for (int p = 0; p < drawn.Count; p++)
         {
-            Positions = positions,
-            Normals = normals,
-            Uvs = uvs,
-            Tangents = tangents,
-            Colors = colors,
-            JointIndices = joints,
-            JointWeights = weights,
-            Indices = indices,
-        };
-        mesh.SubMeshes.AddRange(subMeshes);
-        mesh.MarkChanged();
-        return (mesh, drawn.Select(p => p.Material).ToList());
+            Schema.MeshPrimitive primitive = drawn[p];
+            int count = primitive.GetVertexAccessor("POSITION").Count;
+            int triangles = walked[p]?.Length ?? primitive.IndexAccessor.Count - primitive.IndexAccessor.Count % 3;
+            Span<int> indices = mesh.Indices.AsSpan(indexStart, triangles);
+            if (walked[p] is { } list) list.CopyTo(indices);
+            else AccessorReader.ReadIndices(primitive.IndexAccessor, indices);
+            GltfFrame.FlipWinding(indices);
+            DecodeVertices(primitive, mesh, vertexStart, count, indices);
+            for (int i = 0; i < indices.Length; i++) indices[i] += vertexStart;
+            mesh.SubMeshes[p] = new SubMesh(indexStart, triangles);
+            vertexStart += count;
+            indexStart += triangles;
+        }
+        return mesh;
+    }
+
+    /// <param name="indices">The primitive's triangles, still counted from its own first vertex.</param>
+    private static void DecodeVertices(Schema.MeshPrimitive primitive, DecodedMesh mesh, int start, int count, ReadOnlySpan<int> indices)
+    {
+        Span<Vector3> positions = mesh.Positions.AsSpan(start, count);
+        Span<Vector3> normals = mesh.Normals.AsSpan(start, count);
+        Span<Vector2> uvs = mesh.Uvs.AsSpan(start, count);
+        Span<Vector4> tangents = mesh.Tangents.AsSpan(start, count);
+        AccessorReader.ReadPoints(primitive.GetVertexAccessor("POSITION"), positions);
+        if (primitive.GetVertexAccessor("NORMAL") is { } normal) AccessorReader.ReadPoints(normal, normals);
+        else SurfaceGenerator.Normals(positions, indices, normals);
+        if (primitive.GetVertexAccessor("TEXCOORD_0") is { } uv) AccessorReader.ReadUvs(uv, uvs);
+        else uvs.Clear();
+        if (primitive.GetVertexAccessor("TANGENT") is { } tangent) AccessorReader.ReadTangents(tangent, tangents);
+        else SurfaceGenerator.Tangents(positions, normals, uvs, indices, tangents);
+        if (mesh.Colors.Length > 0)
+        {
+            if (primitive.GetVertexAccessor("COLOR_0") is { } color) AccessorReader.ReadColors(color, mesh.Colors.AsSpan(start, count));
+            else mesh.Colors.AsSpan(start, count).Fill(NoColor);
+        }
+        if (mesh.JointIndices.Length > 0)
+        {
+            if (primitive.GetVertexAccessor("JOINTS_0") is { } joints) AccessorReader.ReadVector4s(joints, mesh.JointIndices.AsSpan(start, count));
+            else mesh.JointIndices.AsSpan(start, count).Clear();
+            if (primitive.GetVertexAccessor("WEIGHTS_0") is { } weights) AccessorReader.ReadVector4s(weights, mesh.JointWeights.AsSpan(start, count));
+            else mesh.JointWeights.AsSpan(start, count).Clear();
+        }
     }
 
     private static bool IsDrawn(Schema.MeshPrimitive primitive) =>
         primitive.DrawPrimitiveType is Schema.PrimitiveType.TRIANGLES or Schema.PrimitiveType.TRIANGLE_STRIP or Schema.PrimitiveType.TRIANGLE_FAN
         && primitive.GetVertexAccessor("POSITION") is not null;
 
-    private static Primitive ReadPrimitive(Schema.MeshPrimitive source)
+    // Plain indexed triangle lists, by far the common case, are read straight from the buffer;
+    // strips, fans and unindexed lists go through the reader's triangle walk.
+    private static bool IsPlainList(Schema.MeshPrimitive primitive) =>
+        primitive.DrawPrimitiveType == Schema.PrimitiveType.TRIANGLES && primitive.IndexAccessor is not null;
+
+    private static int[] WalkTriangles(Schema.MeshPrimitive primitive)
     {
-        Vector3[] positions = source.GetVertexAccessor("POSITION").AsVector3Array().Select(GltfFrame.Point).ToArray();
-        int[] triangles = TriangleIndices(source);
-
-        Vector3[] normals = source.GetVertexAccessor("NORMAL")?.AsVector3Array().Select(GltfFrame.Point).ToArray()
-            ?? SurfaceGenerator.Normals(positions, triangles);
-        Vector2[] uvs = source.GetVertexAccessor("TEXCOORD_0")?.AsVector2Array().ToArray() ?? new Vector2[positions.Length];
-        Vector4[] tangents = source.GetVertexAccessor("TANGENT")?.AsVector4Array().Select(GltfFrame.Tangent).ToArray()
-            ?? SurfaceGenerator.Tangents(positions, normals, uvs, triangles);
-        Vector4[]? colors = source.GetVertexAccessor("COLOR_0")?.AsColorArray(1f).ToArray();
-        Vector4[]? joints = source.GetVertexAccessor("JOINTS_0")?.AsVector4Array().ToArray();
-        Vector4[]? weights = source.GetVertexAccessor("WEIGHTS_0")?.AsVector4Array().ToArray();
-        return new Primitive(positions, normals, uvs, tangents, colors, joints, weights, triangles);
+        var walked = new List<int>();
+        foreach ((int a, int b, int c) in primitive.GetTriangleIndices()) walked.AddRange([a, b, c]);
+        return walked.ToArray();
     }
+}
 
-    // Plain indexed triangle lists, by far the common case, are read in one go; strips and fans
-    // go through the reader's triangle walk.
-    private static int[] TriangleIndices(Schema.MeshPrimitive source)
+/// <summary>A glTF mesh decoded into plain arrays, ready to become an engine <see cref="Mesh"/> on the main thread.</summary>
+internal sealed record DecodedMesh(
+    string Name,
+    Vector3[] Positions,
+    Vector3[] Normals,
+    Vector2[] Uvs,
+    Vector4[] Tangents,
+    Vector4[] Colors,
+    Vector4[] JointIndices,
+    Vector4[] JointWeights,
+    int[] Indices,
+    SubMesh[] SubMeshes,
+    Schema.Material?[] SlotMaterials)
+{
+    public Mesh ToMesh()
     {
-        int[] triangles;
-        if (source.DrawPrimitiveType == Schema.PrimitiveType.TRIANGLES && source.IndexAccessor is { } accessor)
+        var mesh = new Mesh(Name)
         {
-            var read = accessor.AsIndicesArray();
-            triangles = new int[read.Count - read.Count % 3];
-            for (int i = 0; i < triangles.Length; i++) triangles[i] = (int)read[i];
-        }
-        else
-        {
-            var walked = new List<int>();
-            foreach ((int a, int b, int c) in source.GetTriangleIndices()) walked.AddRange([a, b, c]);
-            triangles = walked.ToArray();
-        }
-        GltfFrame.FlipWinding(triangles);
-        return triangles;
+            Positions = Positions,
+            Normals = Normals,
+            Uvs = Uvs,
+            Tangents = Tangents,
+            Colors = Colors,
+            JointIndices = JointIndices,
+            JointWeights = JointWeights,
+            Indices = Indices,
+        };
+        mesh.SubMeshes.AddRange(SubMeshes);
+        mesh.MarkChanged();
+        return mesh;
     }
-
-    private sealed record Primitive(
-        Vector3[] Positions,
-        Vector3[] Normals,
-        Vector2[] Uvs,
-        Vector4[] Tangents,
-        Vector4[]? Colors,
-        Vector4[]? Joints,
-        Vector4[]? Weights,
-        int[] Indices);
 }

@@ -21,7 +21,8 @@ internal sealed class GltfTemplateImporter
     private readonly TemplateComponents _components;
     private readonly GltfMaterialImporter _materials;
     private readonly Dictionary<Schema.Node, SceneObject> _objects = new();
-    private readonly Dictionary<int, (Mesh Mesh, IReadOnlyList<Schema.Material?> Slots)> _meshes = new();
+    private readonly Dictionary<int, Mesh> _meshes = new();
+    private IReadOnlyList<DecodedMesh?> _decoded = [];
 
     public GltfTemplateImporter(World world, TemplateComponents components, ShaderLibrary shaders)
     {
@@ -34,8 +35,10 @@ internal sealed class GltfTemplateImporter
     /// The template: the scene's single root node, or, when the scene has several roots (or none),
     /// an object named <paramref name="rootName"/> that holds them.
     /// </summary>
-    public SceneObject Import(Schema.ModelRoot model, string rootName, Transform holder)
+    public SceneObject Import(DecodedTemplate template, string rootName, Transform holder)
     {
+        Schema.ModelRoot model = template.Model;
+        _decoded = template.Meshes;
         Schema.Scene? scene = model.DefaultScene ?? model.LogicalScenes.FirstOrDefault();
         List<Schema.Node> roots = scene?.VisualChildren.ToList() ?? [];
         SceneObject root;
@@ -69,20 +72,21 @@ internal sealed class GltfTemplateImporter
     private void AddRenderer(Schema.Node node, SceneObject obj)
     {
         if (node.Mesh is null) return;
-        if (!_meshes.TryGetValue(node.Mesh.LogicalIndex, out var imported))
+        DecodedMesh decoded = _decoded[node.Mesh.LogicalIndex] ?? throw new InvalidDataException($"Mesh {node.Mesh.LogicalIndex} was not decoded.");
+        if (!_meshes.TryGetValue(node.Mesh.LogicalIndex, out Mesh? mesh))
         {
-            imported = GltfMeshImporter.Import(node.Mesh);
-            _meshes.Add(node.Mesh.LogicalIndex, imported);
+            mesh = decoded.ToMesh();
+            _meshes.Add(node.Mesh.LogicalIndex, mesh);
         }
-        Renderer renderer = node.Skin is { } skin && imported.Mesh.IsSkinned && skin.Joints.All(_objects.ContainsKey)
+        Renderer renderer = node.Skin is { } skin && mesh.IsSkinned && skin.Joints.All(_objects.ContainsKey)
             ? new SkinnedMeshRenderer
             {
-                Mesh = imported.Mesh,
+                Mesh = mesh,
                 Joints = skin.Joints.Select(j => _objects[j].Transform).ToArray(),
                 InverseBindMatrices = skin.InverseBindMatrices.Select(GltfFrame.Matrix).ToArray(),
             }
-            : new MeshRenderer { Mesh = imported.Mesh };
-        renderer.SharedMaterials = imported.Slots.Select(_materials.Import).ToArray();
+            : new MeshRenderer { Mesh = mesh };
+        renderer.SharedMaterials = decoded.SlotMaterials.Select(_materials.Import).ToArray();
         obj.AddComponent(renderer);
     }
 

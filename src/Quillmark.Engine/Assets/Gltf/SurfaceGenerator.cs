@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Quillmark.Engine.Assets.Gltf;
@@ -14,9 +15,9 @@ internal static class SurfaceGenerator
     /// Smooth normals: each vertex gets the area-weighted sum of its triangles' face normals. With
     /// clockwise front faces in the engine's frame, cross(b - a, c - a) points out of the front.
     /// </summary>
-    public static Vector3[] Normals(Vector3[] positions, int[] indices)
+    public static void Normals(ReadOnlySpan<Vector3> positions, ReadOnlySpan<int> indices, Span<Vector3> normals)
     {
-        var normals = new Vector3[positions.Length];
+        normals.Clear();
         for (int i = 0; i + 2 < indices.Length; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
@@ -26,17 +27,20 @@ internal static class SurfaceGenerator
             normals[c] += face;
         }
         for (int v = 0; v < normals.Length; v++) normals[v] = NormalizeOr(normals[v], Vector3.UnitY);
-        return normals;
     }
 
     /// <summary>
     /// Tangents along increasing U, accumulated per triangle and made perpendicular to the normal;
     /// W is the sign that makes cross(normal, tangent) × W point along increasing V.
     /// </summary>
-    public static Vector4[] Tangents(Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
+    public static void Tangents(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<int> indices, Span<Vector4> tangents)
     {
-        var uDirections = new Vector3[positions.Length];
-        var vDirections = new Vector3[positions.Length];
+        Vector3[] uBuffer = ArrayPool<Vector3>.Shared.Rent(positions.Length);
+        Vector3[] vBuffer = ArrayPool<Vector3>.Shared.Rent(positions.Length);
+        Span<Vector3> uDirections = uBuffer.AsSpan(0, positions.Length);
+        Span<Vector3> vDirections = vBuffer.AsSpan(0, positions.Length);
+        uDirections.Clear();
+        vDirections.Clear();
         if (uvs.Length == positions.Length)
         {
             for (int i = 0; i + 2 < indices.Length; i += 3)
@@ -44,8 +48,6 @@ internal static class SurfaceGenerator
                 AccumulateTriangle(positions, uvs, indices[i], indices[i + 1], indices[i + 2], uDirections, vDirections);
             }
         }
-
-        var tangents = new Vector4[positions.Length];
         for (int v = 0; v < positions.Length; v++)
         {
             Vector3 n = normals[v];
@@ -55,10 +57,11 @@ internal static class SurfaceGenerator
             float sign = Vector3.Dot(Vector3.Cross(n, t), vDirections[v]) < 0f ? -1f : 1f;
             tangents[v] = new Vector4(t, sign);
         }
-        return tangents;
+        ArrayPool<Vector3>.Shared.Return(uBuffer);
+        ArrayPool<Vector3>.Shared.Return(vBuffer);
     }
 
-    private static void AccumulateTriangle(Vector3[] positions, Vector2[] uvs, int a, int b, int c, Vector3[] uDirections, Vector3[] vDirections)
+    private static void AccumulateTriangle(ReadOnlySpan<Vector3> positions, ReadOnlySpan<Vector2> uvs, int a, int b, int c, Span<Vector3> uDirections, Span<Vector3> vDirections)
     {
         Vector3 e1 = positions[b] - positions[a];
         Vector3 e2 = positions[c] - positions[a];
@@ -69,11 +72,12 @@ internal static class SurfaceGenerator
         float r = 1f / determinant;
         Vector3 u = (e1 * d2.Y - e2 * d1.Y) * r;
         Vector3 v = (e2 * d1.X - e1 * d2.X) * r;
-        foreach (int i in (ReadOnlySpan<int>)[a, b, c])
-        {
-            uDirections[i] += u;
-            vDirections[i] += v;
-        }
+        uDirections[a] += u;
+        uDirections[b] += u;
+        uDirections[c] += u;
+        vDirections[a] += v;
+        vDirections[b] += v;
+        vDirections[c] += v;
     }
 
     private static Vector3 AnyPerpendicular(Vector3 n)
