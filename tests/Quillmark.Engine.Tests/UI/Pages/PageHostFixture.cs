@@ -113,12 +113,12 @@ internal sealed class PageHostFixture : IAsyncDisposable
         RunUntil(() => Events.Count > before && !Pages.IsLoading);
     }
 
-    /// <summary>Loads the page and shows the layer at once.</summary>
+    /// <summary>Loads the page, shows the layer at once and lets its pictures arrive, so nothing moves under the pointer.</summary>
     public void LoadAndShow(string path)
     {
         Load(path);
         Pages.Show(0f);
-        Driver.StepFrames(2);
+        Settle(3);
     }
 
     public void RunUntil(Func<bool> condition) => Assert.True(Host.RunUntilWithTransfers(condition, MaxFrames, TransferTimeout), "the condition did not hold in time");
