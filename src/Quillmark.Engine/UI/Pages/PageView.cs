@@ -8,8 +8,8 @@ using Quillmark.Engine.UI.Text;
 namespace Quillmark.Engine.UI.Pages;
 
 /// <summary>
-/// One loaded page drawn with the toolkit inside the page column: its title and sections of blocks,
-/// top to bottom. It keeps what actions reach: the sections by name, the filled slots, the fields in
+/// One loaded page drawn with the toolkit inside the page column: its sections of blocks, top to
+/// bottom. The title is not drawn, as a browser keeps a page's title out of the page. It keeps what actions reach: the sections by name, the filled slots, the fields in
 /// page order. Every text is set as plain text.
 /// </summary>
 internal sealed class PageView
@@ -19,7 +19,8 @@ internal sealed class PageView
     private const float MultilineRows = 2.5f;
     private const float OutlineWidth = 1f;
     private const float PlaceholderHeight = 160f;
-    private const string Bullet = "•  ";
+    // The shipped font has no bullet glyph; an en dash reads as a list marker in every language.
+    private const string Bullet = "–  ";
     private const int OptionsInOneRow = 4;
 
     private readonly SceneObject _root;
@@ -36,7 +37,6 @@ internal sealed class PageView
         World world = column.Owner.World;
         _root = world.CreateObject("Page " + document.Title, column);
         Column(_root, style.Gap);
-        if (document.Title.Length > 0) Text(_root, "Title", document.Title, style.TitleSize, UiFontWeight.Bold, style.Text);
         foreach (PageSection section in document.Sections)
         {
             SceneObject part = world.CreateObject("Section " + section.Name, _root.Transform);
@@ -151,21 +151,39 @@ internal sealed class PageView
         UiImage background = box.AddComponent<UiImage>();
         background.Color = _style.Card;
         background.CornerRadius = _style.CornerRadius;
-        Outline(box, block.Error is null ? _style.Hairline : _style.Destructive);
+        UiImage outline = Outline(box, block.Error is null ? _style.Hairline : _style.Destructive);
         UiTextField field = box.AddComponent<UiTextField>();
         field.TargetGraphic = background;
         field.MaxLength = block.MaxLength;
         UiText text = Child(box, "Text").AddComponent<UiText>();
-        text.Owner.GetComponent<UiRect>()!.FillParent(FieldTextInset, 0f, FieldTextInset, 0f);
+        UiRect textRect = text.Owner.GetComponent<UiRect>()!;
+        textRect.FillParent(FieldTextInset, 0f, FieldTextInset, 0f);
+        // The field edits one line, centred in the rectangle of its text: a taller box keeps that line at its top.
+        if (block.Multiline)
+        {
+            textRect.Pivot = new Vector2(0.5f, 0f);
+            textRect.AnchorMax = new Vector2(1f, 0f);
+            textRect.AnchoredPosition = Vector2.Zero;
+            textRect.SetHeight(_style.ControlHeight);
+        }
         text.FontSize = _style.BodySize;
         text.Color = _style.Text;
         text.Wrap = false;
-        text.Alignment = block.Multiline ? UiTextAlignment.TopLeft : UiTextAlignment.Left;
+        text.Alignment = UiTextAlignment.Left;
         field.TextGraphic = text;
         field.Caret = Mark(box, "Caret", _style.Accent);
         field.Selection = Mark(box, "Selection", _style.Accent with { A = 0.25f });
         field.Text = block.Value;
-        if (block.Error is not null) Text(group, "Error", block.Error, _style.CaptionSize, UiFontWeight.Regular, _style.Destructive);
+        if (block.Error is not null)
+        {
+            UiText error = Text(group, "Error", block.Error, _style.CaptionSize, UiFontWeight.Regular, _style.Destructive);
+            // The refusal is about the value the service saw; once the user changes it, it no longer applies.
+            field.TextChanged.Add(_ =>
+            {
+                error.Owner.SetActive(false);
+                outline.Color = _style.Hairline;
+            });
+        }
         _fields.Add((block.Name, () => field.Text));
     }
 
@@ -270,7 +288,7 @@ internal sealed class PageView
         label.Alignment = UiTextAlignment.Center;
     }
 
-    private void Outline(SceneObject parent, Color color)
+    private UiImage Outline(SceneObject parent, Color color)
     {
         UiImage outline = Child(parent, "Outline").AddComponent<UiImage>();
         outline.Owner.GetComponent<UiRect>()!.FillParent();
@@ -279,6 +297,7 @@ internal sealed class PageView
         outline.OutlineWidth = OutlineWidth;
         outline.CornerRadius = _style.CornerRadius;
         outline.Owner.AddComponent<UiLayoutSize>().Ignore = true;
+        return outline;
     }
 
     private static UiImage Mark(SceneObject parent, string name, Color color)

@@ -54,6 +54,19 @@ public sealed class PageHostFormTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_refused_field_keeps_its_refusal_until_the_user_changes_it()
+    {
+        _fixture.Serve("/refused", PageDocumentFixture.Page("""{ "type": "textField", "name": "email", "value": "an@", "error": "This is not an e-mail address." }"""));
+        _fixture.LoadAndShow("/refused");
+        Assert.Contains("This is not an e-mail address.", _fixture.Driver.ShownTexts());
+
+        _fixture.Driver.Click("email");
+        _fixture.Driver.Type("example.com");
+
+        Assert.DoesNotContain("This is not an e-mail address.", _fixture.Driver.ShownTexts());
+    }
+
+    [Fact]
     public void A_button_that_navigates_off_the_web_host_is_refused_and_the_page_stays()
     {
         _fixture.LoadAndShow("/app/v8/form");

@@ -15,7 +15,7 @@ public sealed class PageHostLoadTests : IAsyncLifetime
     public async Task DisposeAsync() => await _fixture.DisposeAsync();
 
     [Fact]
-    public void A_loaded_page_raises_one_finished_event_and_shows_its_texts_once_shown()
+    public void A_loaded_page_raises_one_finished_event_and_shows_its_texts_but_not_its_title_once_shown()
     {
         _fixture.Serve("/app/v8/", PageDocumentFixture.MenuPage);
 
@@ -27,8 +27,9 @@ public sealed class PageHostLoadTests : IAsyncLifetime
         Assert.DoesNotContain("Zetels", _fixture.Driver.ShownTexts());
         _fixture.Pages.Show(0f);
         _fixture.Driver.StepFrames(2);
-        Assert.Contains("Onze modellen", _fixture.Driver.ShownTexts());
         Assert.Contains("Zetels", _fixture.Driver.ShownTexts());
+        Assert.Equal("Onze modellen", _fixture.Pages.Document!.Title);
+        Assert.DoesNotContain("Onze modellen", _fixture.Driver.ShownTexts());
         Assert.DoesNotContain("Naar de mand", _fixture.Driver.ShownTexts());
     }
 
