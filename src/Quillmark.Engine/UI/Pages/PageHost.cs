@@ -194,7 +194,7 @@ public sealed class PageHost : Component
             document = parsed.Value;
         }
         load.Request?.Dispose();
-        Replace(document, new Uri(load.Url, UriKind.RelativeOrAbsolute));
+        Replace(document, load.Url);
         if (error is not null) PageFailed?.Invoke(error);
         else PageFinished?.Invoke(new PageFinished(load.Url, load.Request!.StatusCode));
         Action<ScriptResult>[] waiting = _waitingForLoad.ToArray();
@@ -203,12 +203,12 @@ public sealed class PageHost : Component
         if (document is not null && Document == document) Run(document.OnLoad, new ActionRun(null));
     }
 
-    private void Replace(PageDocument? document, Uri url)
+    private void Replace(PageDocument? document, string url)
     {
         _view?.Destroy();
         _view = null;
         Document = document;
-        _pageUrl = document is null ? null : url;
+        _pageUrl = document is null ? null : new Uri(url);
         if (document is null) return;
         _view = new PageView(_column.Transform, document, _style, new PageViewLinks(
             actions => Run(actions, new ActionRun(null)),

@@ -76,6 +76,8 @@ public sealed class PageHostLoadTests : IAsyncLifetime
     [InlineData("ftp://127.0.0.1/app/v8/")]
     [InlineData("file:///etc/passwd")]
     [InlineData("/app/v8/")]
+    [InlineData("http://[")]
+    [InlineData("")]
     public void A_load_off_the_web_host_is_refused_with_one_error_and_no_request(string url)
     {
         _fixture.Pages.LoadUrl(url);
