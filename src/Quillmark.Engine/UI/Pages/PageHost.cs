@@ -45,7 +45,7 @@ public sealed class PageHost : Component
         _webHost = new PageWebHost(webHost);
         _style = style ?? throw new ArgumentNullException(nameof(style));
         _limits = limits ?? PageHostLimits.Default;
-        _images = new PageImages(_limits.MaxImageBytes);
+        _images = new PageImages(_limits.MaxImageBytes, _limits.MaxImagePixels);
     }
 
     /// <summary>A page loaded and is drawn; raised once per load that succeeds, before its on-load actions run.</summary>

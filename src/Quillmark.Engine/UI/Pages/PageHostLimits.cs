@@ -10,4 +10,7 @@ public sealed record PageHostLimits
 
     /// <summary>One picture's encoded bytes; a larger one shows the missing picture.</summary>
     public int MaxImageBytes { get; init; } = 4 * 1024 * 1024;
+
+    /// <summary>One picture's width times height; a small file may still unpack to a huge picture, which shows the missing picture instead.</summary>
+    public long MaxImagePixels { get; init; } = 4096L * 4096L;
 }

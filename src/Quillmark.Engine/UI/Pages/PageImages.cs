@@ -1,13 +1,14 @@
 using Quillmark.Engine.Net;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Resources;
+using SkiaSharp;
 
 namespace Quillmark.Engine.UI.Pages;
 
 /// <summary>
 /// The pictures of hosted pages, fetched by web request once per address and kept until the cache is
 /// cleared. A picture that fails (transport, HTTP status, over the size limit, not a PNG or JPEG) is
-/// the built-in missing picture.
+/// the built-in missing picture, as is one over the size or pixel limit.
 /// </summary>
 internal sealed class PageImages
 {
@@ -15,10 +16,15 @@ internal sealed class PageImages
         Texture.Decode(BuiltInResources.ReadAllBytes(BuiltInResources.MissingImagePath)!, "Missing")!);
 
     private readonly int _maxBytes;
+    private readonly long _maxPixels;
     private readonly Dictionary<string, Texture> _kept = new(StringComparer.Ordinal);
     private readonly Dictionary<string, (WebRequest Request, List<Action<Texture>> Waiting)> _loading = new(StringComparer.Ordinal);
 
-    public PageImages(int maxBytes) => _maxBytes = maxBytes;
+    public PageImages(int maxBytes, long maxPixels)
+    {
+        _maxBytes = maxBytes;
+        _maxPixels = maxPixels;
+    }
 
     public static Texture MissingPicture => Missing.Value;
 
@@ -62,9 +68,17 @@ internal sealed class PageImages
         _kept.Clear();
     }
 
+    // Reads only the header, so a picture over the limit is never unpacked.
+    private bool FitsPixelLimit(byte[] encoded)
+    {
+        using var stream = new SKMemoryStream(encoded);
+        using SKCodec? codec = SKCodec.Create(stream);
+        return codec is not null && (long)codec.Info.Width * codec.Info.Height <= _maxPixels;
+    }
+
     private Texture Decode(WebRequest request)
     {
-        if (request.Error.Length > 0 || request.Bytes.Length == 0 || request.Bytes.Length > _maxBytes) return MissingPicture;
+        if (request.Error.Length > 0 || request.Bytes.Length == 0 || request.Bytes.Length > _maxBytes || !FitsPixelLimit(request.Bytes)) return MissingPicture;
         return Texture.Decode(request.Bytes, request.Url) ?? MissingPicture;
     }
 }

@@ -26,14 +26,14 @@ internal sealed class PageHostFixture : IAsyncDisposable
 
     private readonly ConcurrentDictionary<string, (int Status, string ContentType, byte[] Body)> _answers = new(StringComparer.Ordinal);
 
-    private PageHostFixture(LoopbackServer server)
+    private PageHostFixture(LoopbackServer server, PageHostLimits? limits)
     {
         Server = server;
         Host = new HeadlessHost();
         Keyboard = UiSetup.Install(Host.World);
         Driver = new UiDriver(Host);
         UrlOpener.Of(Host.World).Launcher = Links;
-        Pages = (PageHost)Host.World.CreateObject("Page host").AddComponent(new PageHost(new Uri(server.BaseUrl), Style));
+        Pages = (PageHost)Host.World.CreateObject("Page host").AddComponent(new PageHost(new Uri(server.BaseUrl), Style, limits));
         Pages.PageFinished += e => Events.Add("finished " + e.Url);
         Pages.PageFailed += e => Events.Add($"error {e.Code} {e.Url}");
         Pages.PageFailed += Errors.Add;
@@ -89,11 +89,11 @@ internal sealed class PageHostFixture : IAsyncDisposable
 
     public List<PageMessage> Messages { get; } = new();
 
-    public static async Task<PageHostFixture> StartAsync()
+    public static async Task<PageHostFixture> StartAsync(PageHostLimits? limits = null)
     {
         PageHostFixture? fixture = null;
         LoopbackServer server = await LoopbackServer.StartAsync((context, _) => fixture!.AnswerAsync(context));
-        fixture = new PageHostFixture(server);
+        fixture = new PageHostFixture(server, limits);
         return fixture;
     }
 

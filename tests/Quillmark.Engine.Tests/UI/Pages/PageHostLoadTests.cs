@@ -119,6 +119,22 @@ public sealed class PageHostLoadTests : IAsyncLifetime
         Assert.DoesNotContain(_fixture.Server.Received, r => r.RawTarget.Contains("x.jpg", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(4 * 1024 * 1024, 4096 * 4096, false)]
+    [InlineData(10, 4096 * 4096, true)]
+    [InlineData(4 * 1024 * 1024, 10 * 10, true)]
+    public async Task A_picture_over_the_size_or_pixel_limit_shows_the_missing_picture(int maxBytes, long maxPixels, bool missing)
+    {
+        await using PageHostFixture limited = await PageHostFixture.StartAsync(new PageHostLimits { MaxImageBytes = maxBytes, MaxImagePixels = maxPixels });
+        limited.ServeBytes("/big.png", BuiltInResources.ReadAllBytes(BuiltInResources.MissingImagePath)!, "image/png");
+        limited.Serve("/page", PageDocumentFixture.Page("""{ "type": "image", "url": "big.png", "alt": "Big" }"""));
+
+        limited.LoadAndShow("/page");
+
+        string shown = limited.Driver.Get("Picture Big").GetComponentInChildren<UiImage>()!.Texture!.Name;
+        Assert.Equal(missing ? "Missing" : limited.Url("/big.png"), shown);
+    }
+
     [Fact]
     public void A_picture_is_fetched_once_until_the_cache_is_cleared()
     {
