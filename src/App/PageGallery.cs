@@ -18,7 +18,8 @@ namespace App;
 /// <summary>
 /// <c>page-gallery --out DIR</c>: shows the reference service's pages in the page host in a real window
 /// (Xvfb will do) and saves each as a PNG: the menu, the order form of a session whose cart holds a
-/// corner sofa with both pictures, the form refused and filled in, the basket it leads to, and help.
+/// corner sofa with both pictures, the form refused and filled in (the keyboard focus on the next field,
+/// the pointer over the send button), the basket it leads to, and help.
 /// </summary>
 internal static class PageGallery
 {
@@ -138,6 +139,8 @@ internal static class PageGallery
         ui.Type("an.peeters@example.com");
         Press("address");
         ui.Type("Kerkstraat 1, 2000 Antwerpen");
+        ui.Press(Key.Tab);
+        ui.MovePointerTo(UiDriver.CenterOf(ui.Get(SendButton)));
         Shot("form-filled");
         Press(SendButton);
         Shot("basket");
