@@ -195,11 +195,11 @@ public sealed class PageHost : Component
         }
         load.Request?.Dispose();
         Replace(document, load.Url);
-        if (error is not null) PageFailed?.Invoke(error);
-        else PageFinished?.Invoke(new PageFinished(load.Url, load.Request!.StatusCode));
+        if (error is not null) Raise(PageFailed, error);
+        else Raise(PageFinished, new PageFinished(load.Url, load.Request!.StatusCode));
         Action<ScriptResult>[] waiting = _waitingForLoad.ToArray();
         _waitingForLoad.Clear();
-        foreach (Action<ScriptResult> completed in waiting) completed(ScriptResult.Done);
+        foreach (Action<ScriptResult> completed in waiting) Raise(completed, ScriptResult.Done);
         if (document is not null && Document == document) Run(document.OnLoad, new ActionRun(null));
     }
 
@@ -235,7 +235,7 @@ public sealed class PageHost : Component
                     Run(run.Argument(branch.Parameter).Boolean ? branch.Then : branch.Else, run);
                     break;
                 case SendMessageAction send:
-                    MessageReceived?.Invoke(PageMessage.From(send));
+                    Raise(MessageReceived, PageMessage.From(send));
                     break;
                 case NavigateAction navigate:
                     Go(navigate.Url, navigate.WithSession, null, run);
@@ -272,6 +272,23 @@ public sealed class PageHost : Component
         }
         run.Navigated = true;
         Start(address, form);
+    }
+
+    // A failing listener is logged and the others still hear, so the host's own bookkeeping never breaks off.
+    private void Raise<T>(Action<T>? listeners, T value)
+    {
+        if (listeners is null) return;
+        foreach (Action<T> listener in listeners.GetInvocationList().Cast<Action<T>>())
+        {
+            try
+            {
+                listener(value);
+            }
+            catch (Exception ex)
+            {
+                World.Log.Error($"A page host listener failed: {ex}");
+            }
+        }
     }
 
     private void ApplyFade()

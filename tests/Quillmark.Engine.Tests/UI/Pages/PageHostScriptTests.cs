@@ -91,6 +91,20 @@ public sealed class PageHostScriptTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_failing_listener_is_logged_and_the_call_still_completes_after_the_new_page()
+    {
+        _fixture.LoadAndShow("/app/v8/?player=APP");
+        _fixture.Pages.PageFinished += _ => throw new InvalidOperationException("listener broke");
+        ScriptResult? result = null;
+
+        _fixture.Pages.Evaluate("configurator_openHelp()", r => result = r);
+        _fixture.RunUntil(() => result is not null);
+
+        Assert.True(result!.Succeeded);
+        Assert.Contains(_fixture.Host.LogRecord.Messages(Diagnostics.LogLevel.Error), m => m.Contains("listener broke", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_call_that_navigates_to_a_failing_page_completes_after_its_error_event()
     {
         _fixture.LoadAndShow("/app/v8/?player=APP");
