@@ -15,6 +15,7 @@ const int ScreenshotFailed = 1;
 const int TargetFramesPerSecond = 60;
 
 if (args.Length > 0 && args[0] == UiGallery.Command) return UiGallery.Run(args);
+if (args.Length > 0 && args[0] == PageGallery.Command) return await PageGallery.RunAsync(args);
 
 DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 AppOptions? options = AppOptions.Parse(args, out string? error);
