@@ -13,13 +13,15 @@ public sealed class SeedCatalogue
     public required IReadOnlyList<SeedBundle> Bundles { get; init; }
     public required Remapping Remapping { get; init; }
 
-    /// <summary>The newest write time of any seed file: content older than this is stale.</summary>
+    /// <summary>The newest write time of any seed file or of the generator itself: content older than this is stale.</summary>
     public required DateTime NewestWriteUtc { get; init; }
 
     public SeedModel Model(string id) => Models.First(m => m.Id == id);
 
+    // A new build of the generator draws differently, so what an older one made is stale too.
     public static DateTime NewestWrite(string folder) =>
-        Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Select(File.GetLastWriteTimeUtc).DefaultIfEmpty(DateTime.MinValue).Max();
+        Directory.EnumerateFiles(folder, "*.json", SearchOption.AllDirectories).Select(File.GetLastWriteTimeUtc)
+            .Append(File.GetLastWriteTimeUtc(typeof(SeedCatalogue).Assembly.Location)).Max();
 
     public static SeedCatalogue Load(string folder)
     {
