@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Content.Geometry;
 using Content.Imaging;
 using Content.Recipes;
@@ -17,6 +20,10 @@ public static class OcclusionBaker
     private const float Reach = 0.3f;
     private const float Lift = 0.002f;
 
+    // Baking is the dearest step of making content and its result depends on the geometry alone, so a
+    // process that makes the same template twice (the service on demand and in the background) bakes it once.
+    private static readonly ConcurrentDictionary<string, float[][]> Baked = new(StringComparer.Ordinal);
+
     public static ContentTemplate Bake(ContentTemplate template, IEnumerable<ContentTemplate> neighbours)
     {
         var placed = new List<(MeshData Mesh, Matrix4x4 World)>();
@@ -32,10 +39,31 @@ public static class OcclusionBaker
                 triangles.Add((Vector3.Transform(mesh.Positions[mesh.Indices[t]], world), Vector3.Transform(mesh.Positions[mesh.Indices[t + 1]], world), Vector3.Transform(mesh.Positions[mesh.Indices[t + 2]], world)));
             }
         }
-        var tree = new TriangleTree(triangles);
-        int meshIndex = 0;
-        foreach ((MeshData mesh, Matrix4x4 world) in placed.Concat(hidden)) Bake(mesh, world, tree, meshIndex++);
+        List<(MeshData Mesh, Matrix4x4 World)> baked = placed.Concat(hidden).ToList();
+        float[][] values = Baked.GetOrAdd(GeometryKey(triangles, baked), _ =>
+        {
+            var tree = new TriangleTree(triangles);
+            return baked.Select((entry, meshIndex) => Bake(entry.Mesh, entry.World, tree, meshIndex)).ToArray();
+        });
+        for (int m = 0; m < baked.Count; m++)
+        {
+            baked[m].Mesh.Occlusion.Clear();
+            baked[m].Mesh.Occlusion.AddRange(values[m]);
+        }
         return template;
+    }
+
+    private static string GeometryKey(List<(Vector3, Vector3, Vector3)> triangles, List<(MeshData Mesh, Matrix4x4 World)> baked)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(triangles)));
+        foreach ((MeshData mesh, Matrix4x4 world) in baked)
+        {
+            hash.AppendData(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(mesh.Positions)));
+            hash.AppendData(MemoryMarshal.AsBytes(CollectionsMarshal.AsSpan(mesh.Normals)));
+            hash.AppendData(MemoryMarshal.AsBytes(new ReadOnlySpan<Matrix4x4>(in world)));
+        }
+        return Convert.ToHexString(hash.GetHashAndReset());
     }
 
     private static void Gather(ContentNode node, Matrix4x4 parent, bool shown, List<(MeshData, Matrix4x4)> placed, List<(MeshData, Matrix4x4)> hidden)
@@ -46,7 +74,7 @@ public static class OcclusionBaker
         foreach (ContentNode child in node.Children) Gather(child, world, shown, placed, hidden);
     }
 
-    private static void Bake(MeshData mesh, Matrix4x4 world, TriangleTree tree, int meshIndex)
+    private static float[] Bake(MeshData mesh, Matrix4x4 world, TriangleTree tree, int meshIndex)
     {
         var values = new float[mesh.VertexCount];
         Parallel.For(0, mesh.VertexCount, i =>
@@ -55,8 +83,7 @@ public static class OcclusionBaker
             Vector3 n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], world));
             values[i] = Openness(tree, p + n * Lift, n, Hash.Unit(i, meshIndex, 41) * MathF.Tau);
         });
-        mesh.Occlusion.Clear();
-        mesh.Occlusion.AddRange(values);
+        return values;
     }
 
     // Cosine-weighted directions from a Hammersley set; 1 is open sky, 0 fully enclosed.
