@@ -66,7 +66,9 @@ public sealed partial class SceneController
         }
     }
 
-    private void ExitState(SceneStates state)
+    // A download state builds the scene only on its way to viewing: left for anything else (going
+    // home), its bundles are already unloaded.
+    private void ExitState(SceneStates state, SceneStates next)
     {
         Debugger.Trace($"SceneController:ExitState {state}");
         switch (state)
@@ -77,13 +79,13 @@ public sealed partial class SceneController
             case SceneStates.FetchStaticData:
                 ParseColorsFromConnection();
                 break;
-            case SceneStates.BasketDownloadBundles:
+            case SceneStates.BasketDownloadBundles when next == SceneStates.ViewingModel:
                 OnStartEditor?.Invoke(UIModes.BasketEditor);
                 break;
-            case SceneStates.DownloadBundlesAndSprite:
+            case SceneStates.DownloadBundlesAndSprite when next == SceneStates.ViewingModel:
                 BuildStartConfiguration();
                 break;
-            case SceneStates.DownloadFamilyBundlesAndSprites:
+            case SceneStates.DownloadFamilyBundlesAndSprites when next == SceneStates.ViewingModel:
                 _pieces.SpawnFamilyModel();
                 break;
         }

@@ -149,6 +149,29 @@ public class StartupFlowTests
         Assert.Null(harness.Controller.NuboModel);
     }
 
+    [Theory]
+    [InlineData("model=6254&showconfig=1", S.DownloadBundlesAndSprite)]
+    [InlineData("model=6254&showbasket=1", S.BasketDownloadBundles)]
+    public async Task Going_home_during_a_download_builds_nothing_and_starts_no_editor(string query, S download)
+    {
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync();
+        string session = await harness.OpenSessionAsync(query);
+        harness.Controller.MobileOpenApp3D(session);
+        if (download == S.BasketDownloadBundles)
+        {
+            Assert.True(harness.RunUntilState(S.BasketLoadNuboModels));
+            harness.Controller.StartBasketBundleDownload();
+        }
+        Assert.True(harness.RunUntilState(download), $"stuck in {harness.Controller.State}");
+
+        harness.Controller.GoHome();
+        harness.RunFrames(10);
+
+        Assert.Equal(S.WebMenus, harness.Controller.State);
+        Assert.Empty(harness.Controller.AllModels);
+        Assert.Empty(harness.EditorStarts);
+    }
+
     // A copy of the demo catalogue with one more model: a copy of an existing one under a new id.
     private static string CatalogueWithModel(string sourceID, string newID)
     {
