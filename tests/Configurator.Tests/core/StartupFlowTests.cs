@@ -172,6 +172,22 @@ public class StartupFlowTests
         Assert.Empty(harness.EditorStarts);
     }
 
+    [Fact]
+    public async Task A_sofa_without_cushions_after_going_home_during_a_cushion_request_moves_on()
+    {
+        string catalogue = CatalogueWithModel("6254", "d254");
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync(catalogueFolder: catalogue);
+        string sofa = await harness.OpenSessionAsync("model=6254&showconfig=1");
+        harness.Controller.MobileOpenApp3D(sofa);
+        Assert.True(harness.RunUntilState(S.LoadReclinerCushNuboModel));
+
+        harness.Controller.GoHome();
+        harness.Controller.LoadAndReplaceModel("d254", "");
+
+        Assert.True(harness.RunUntilState(S.ViewingModel), $"stuck in {harness.Controller.State}");
+        Assert.Null(harness.Controller.FamilyNuboModel);
+    }
+
     // A copy of the demo catalogue with one more model: a copy of an existing one under a new id.
     private static string CatalogueWithModel(string sourceID, string newID)
     {
