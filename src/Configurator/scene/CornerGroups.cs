@@ -174,7 +174,11 @@ public sealed class CornerGroups(SceneLayout layout)
         model.OnChangeElement(type, elements[newIndex], ModAnchorTypes.N);
     }
 
-    /// <summary>Applies one order index to the group of <paramref name="referenceModel"/>, or to the scene.</summary>
+    /// <summary>
+    /// Applies one order index to the group of <paramref name="referenceModel"/>, or to the scene. A piece in
+    /// validation is passed by (its own validation applied the index), and a piece whose arm does not allow
+    /// the foot keeps its own: either would start the validation that applied the index all over again.
+    /// </summary>
     public void SetCornerElementBasedOnOrder(bool isAllInScene, DisplayModel? referenceModel, NuboRelationType type, int index)
     {
         if (!DoesTypeUsesOrderIndex(type) || referenceModel is null) return;
@@ -185,7 +189,12 @@ public sealed class CornerGroups(SceneLayout layout)
         {
             if (piece.ElementBasedOnOrder[(int)type] >= referenceCount) continue;
             IReadOnlyList<NuboElement>? elements = piece.GetRelationForCurrentConfigurationForType(type)?.Elements;
-            if (elements is null || index < 0 || index >= elements.Count) continue;
+            if (piece.IsValidating || elements is null || index < 0 || index >= elements.Count) continue;
+            if (type == NuboRelationType.Foot && !piece.AllowsFoot(elements[index]))
+            {
+                Log.Error($"Can't find foot that is supported for arm:{piece.GetElement(NuboRelationType.Arm)?.ElementId}");
+                continue;
+            }
             piece.ElementBasedOnOrder[(int)type] = index;
             piece.OnChangeElement(type, elements[index], ModAnchorTypes.N);
         }

@@ -119,4 +119,25 @@ public class DisplayModelValidationTests
         Assert.Equal("9004 v2", piece.GetElement(Foot)?.ElementId);
         Assert.Equal("9004 r", piece.GetElement(Body)?.ElementId);
     }
+
+    [Fact]
+    public void A_new_arm_that_excludes_the_shared_foot_moves_every_piece_that_may_follow_and_leaves_the_others_on_their_own()
+    {
+        NuboModel chair = ModelRecord.Of("9005", ModelCategories.Armchairs, ("9005 f", "B: 9005 p1, 9005 p2; C: 9005 armA, 9005 armB, 9005 armC"));
+        chair.SetFootExceptions(
+        [
+            new Quillmark.Library.Json.JsonObject { ["arm"] = "9005 armA", ["foot"] = "9005 p2" },
+            new Quillmark.Library.Json.JsonObject { ["arm"] = "9005 armB", ["foot"] = "9005 p1" },
+        ]);
+        DisplayModel first = _scene.Piece(chair, "9005 f", (Foot, "9005 p1"), (Arm, "9005 armA"));
+        DisplayModel second = _scene.Piece(chair, "9005 f", (Foot, "9005 p1"), (Arm, "9005 armA"));
+        DisplayModel free = _scene.Piece(chair, "9005 f", (Foot, "9005 p1"), (Arm, "9005 armC"));
+
+        second.OnChangeElement(Arm, ModelRecord.Element(chair, "9005 armB"), ModAnchorTypes.N);
+
+        Assert.Equal("9005 p1", first.GetElement(Foot)?.ElementId);
+        Assert.Equal("9005 p2", second.GetElement(Foot)?.ElementId);
+        Assert.Equal("9005 p2", free.GetElement(Foot)?.ElementId);
+        Assert.Equal([0, 1, 1], new[] { first, second, free }.Select(p => p.ElementBasedOnOrder[(int)Foot]));
+    }
 }
