@@ -60,8 +60,9 @@ public sealed partial class DisplayModel
                 ValidateBody(model);
                 if (model.UseArmFootMatching) ValidateArmForFoot(model);
                 if (model.UseHandleFootMarching) ValidateHandleForFoot(model);
+                NuboElement? backrest = _elements[(int)NuboRelationType.Other1];
                 ValidateElements();
-                if (model.ModelID == BackrestByOrderModel) RestoreOther1ByOrder();
+                if (model.ModelID == BackrestByOrderModel && _elements[(int)NuboRelationType.Other1] != backrest) RestoreOther1ByOrder();
                 if (model.UseFootArmMatching) ValidateFootForArm(model);
                 if (model.bies) CopyPipingColor(model);
             }
@@ -159,6 +160,8 @@ public sealed partial class DisplayModel
         }
     }
 
+    // Only a backrest the validation had to replace (the body changed) is put back by its stored index:
+    // a backrest the current body offers is the one chosen, whatever index was stored before.
     private void RestoreOther1ByOrder()
     {
         IReadOnlyList<NuboElement>? list = GetRelationForCurrentConfigurationForType(NuboRelationType.Other1)?.Elements;

@@ -140,4 +140,40 @@ public class DisplayModelValidationTests
         Assert.Equal("9005 p2", free.GetElement(Foot)?.ElementId);
         Assert.Equal([0, 1, 1], new[] { first, second, free }.Select(p => p.ElementBasedOnOrder[(int)Foot]));
     }
+
+    private static readonly NuboModel Varek = ModelRecord.Of("5833", ModelCategories.Recliner,
+        ("5833 1zv", "E: 5833 rrelax, 5833 rvast"),
+        ("5833 1zm", "E: 5833 mrelax, 5833 mvast"));
+
+    [Theory]
+    [InlineData("5833 rvast")]
+    [InlineData("5833 rrelax")]
+    public void A_varek_started_with_a_backrest_keeps_it(string backrest)
+    {
+        DisplayModel piece = _scene.Piece(Varek, "5833 1zv", (Other1, backrest));
+
+        Assert.Equal(backrest, piece.GetElement(Other1)?.ElementId);
+    }
+
+    [Theory]
+    [InlineData("5833 rrelax", "5833 rvast")]
+    [InlineData("5833 rvast", "5833 rrelax")]
+    public void A_varek_takes_the_backrest_the_user_chooses(string start, string chosen)
+    {
+        DisplayModel piece = _scene.Piece(Varek, "5833 1zv", (Other1, start));
+
+        piece.OnChangeElement(Other1, ModelRecord.Element(Varek, chosen), ModAnchorTypes.N);
+
+        Assert.Equal(chosen, piece.GetElement(Other1)?.ElementId);
+    }
+
+    [Fact]
+    public void A_varek_given_another_body_keeps_the_kind_of_backrest()
+    {
+        DisplayModel piece = _scene.Piece(Varek, "5833 1zv", (Other1, "5833 rvast"));
+
+        piece.OnChangeElement(Body, ModelRecord.Element(Varek, "5833 1zm"), ModAnchorTypes.N);
+
+        Assert.Equal("5833 mvast", piece.GetElement(Other1)?.ElementId);
+    }
 }
