@@ -56,14 +56,37 @@ public sealed class CornerGroups(SceneLayout layout)
         }
     }
 
-    /// <summary>Moves <paramref name="newModel"/> so that its anchor meets the base's, and links the two.</summary>
+    /// <summary>Moves <paramref name="newModel"/> so that its anchor meets the base's, and links the two; the group then shares one optional-element list.</summary>
     public void AttachCornerModel(DisplayModel baseModel, DisplayModel newModel, bool isLeft, int anchorIndex)
     {
         ArgumentNullException.ThrowIfNull(baseModel);
         ArgumentNullException.ThrowIfNull(newModel);
         newModel.TransformEditedSinceSaveCart = true;
-        if (baseModel.OElementModels.Count > 0) newModel.OElementModels = baseModel.OElementModels;
-        else if (newModel.OElementModels.Count > 0) baseModel.OElementModels = newModel.OElementModels;
+        LinkCornerModel(baseModel, newModel, isLeft, anchorIndex);
+        ShareOElementList(baseModel);
+    }
+
+    /// <summary>Makes the pieces of the group of <paramref name="model"/> share one optional-element list holding what their lists held.</summary>
+    public void ShareOElementList(DisplayModel model) => GiveGroupOneOElementList(model, onlyWhenDiffering: true);
+
+    /// <summary>Gives the group of <paramref name="model"/>, just split off another, an optional-element list of its own.</summary>
+    public void SeparateOElementList(DisplayModel model) => GiveGroupOneOElementList(model, onlyWhenDiffering: false);
+
+    private void GiveGroupOneOElementList(DisplayModel model, bool onlyWhenDiffering)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        List<DisplayModel> group = layout.GetTempList();
+        GatherAttachedModels(false, model, group);
+        if (!onlyWhenDiffering || group.Any(piece => piece.OElementModels != model.OElementModels))
+        {
+            List<DisplayModel> list = group.SelectMany(piece => piece.OElementModels).Distinct().ToList();
+            foreach (DisplayModel piece in group) piece.OElementModels = list;
+        }
+        layout.FreeTempList(group);
+    }
+
+    private void LinkCornerModel(DisplayModel baseModel, DisplayModel newModel, bool isLeft, int anchorIndex)
+    {
         if (baseModel.TopAnchors is { Count: > 0 } anchors)
         {
             AttachOnTop(baseModel, newModel, anchors, anchorIndex);
