@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Configurator.Tests.harness;
 using NuboConfigurator;
+using Microsoft.AspNetCore.Http;
 using Quillmark.Library.Localization;
+using Quillmark.Testing;
 using S = NuboConfigurator.SceneStates;
 
 namespace Configurator.Tests.core;
@@ -186,6 +188,23 @@ public class StartupFlowTests
 
         Assert.True(harness.RunUntilState(S.ViewingModel), $"stuck in {harness.Controller.State}");
         Assert.Null(harness.Controller.FamilyNuboModel);
+    }
+
+    [Fact]
+    public async Task A_version_list_that_never_arrived_is_asked_for_again_at_the_next_model_load()
+    {
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync();
+        await harness.OpenAsync("model=3047");
+        Assert.Null(harness.Controller.BundleVersions);
+        await using LoopbackServer assetHost = await LoopbackServer.StartAsync((context, _) =>
+            context.Request.Path.Value == "/assets/" + SceneController.VersionListFile ? context.Response.WriteAsync("3 3047\n") : Task.CompletedTask);
+        harness.Controller.SetAssetEndpoints(assetHost.Url("/assets/"), assetHost.Url("/thumbs/"));
+
+        harness.Controller.LoadAndReplaceModel("3047", "");
+
+        Assert.True(harness.RunUntilState(S.ViewingModel), $"stuck in {harness.Controller.State}");
+        Assert.True(harness.Controller.BundleVersions?.GetVersion("3047", out int version) == true && version == 3);
+        Assert.Contains(assetHost.Received, r => r.RawTarget.EndsWith(SceneController.VersionListFile, StringComparison.Ordinal));
     }
 
     // A copy of the demo catalogue with one more model: a copy of an existing one under a new id.
