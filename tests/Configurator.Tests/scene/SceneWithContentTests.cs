@@ -117,6 +117,19 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
         Assert.Equal([headrests], left.OElementModels);
     }
 
+    [Fact]
+    public async Task A_sofa_with_headrests_shows_every_piece_that_should_have_a_3D_object()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        DisplayModel first = scene.Pieces(ModelTypes.Main).First();
+
+        scene.Controller.AddHeadrestToCorner(first, ModelRecord.Element(scene.Controller.NuboModel!, HeadrestCushion), null, 2);
+
+        Assert.Null(scene.Controller.MissingSceneObject);
+        Assert.All(scene.Pieces(ModelTypes.Main), piece => Assert.True(piece.HasSceneObjects));
+    }
+
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
