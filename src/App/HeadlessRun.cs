@@ -1,5 +1,6 @@
 using System.Text;
 using NuboConfigurator;
+using Quillmark.Library.Net;
 
 namespace App;
 
@@ -8,7 +9,8 @@ namespace App;
 /// change as "state: NAME", every loaded bundle as "bundle: NAME", the scene description of the start
 /// configuration as "description: LINE" lines just before the viewing state, and the first published total as
 /// "price: AMOUNT"; answers 0 then (at once on reaching the viewing state when the scene holds nothing
-/// to price), <see cref="NotReached"/> with a one-line reason when the timeout or a failure comes first.
+/// to price), <see cref="NotReached"/> with a one-line reason when the timeout or a failure comes first,
+/// or when a piece of the viewed scene lacks its 3D object. The reason carries the service's last refusal.
 /// </summary>
 public sealed class HeadlessRun
 {
@@ -21,6 +23,7 @@ public sealed class HeadlessRun
     private bool _reached;
     private bool _waitsForPrice;
     private int _priceIDAtViewing;
+    private string? _missingContent;
 
     public HeadlessRun(TextWriter output) => _output = output;
 
@@ -35,7 +38,8 @@ public sealed class HeadlessRun
     public int Run(FrameRunner runner, Func<string?> failure, TimeSpan timeout)
     {
         ArgumentNullException.ThrowIfNull(runner);
-        if (runner.Run(() => IsDone, failure, timeout, () => TimeoutReason(timeout), PrintNewBundles) is { } reason) return Fail(reason);
+        ArgumentNullException.ThrowIfNull(failure);
+        if (runner.Run(() => IsDone, () => _missingContent ?? failure(), timeout, () => TimeoutReason(timeout), PrintNewBundles) is { } reason) return Fail(reason);
         if (_waitsForPrice && Prices is { } prices) _output.WriteLine("price: " + PriceManager.FormatPrice(prices.TotalPrice.TotalEUR, prices.TotalPrice.SuffixEUR));
         return Reached;
     }
@@ -50,7 +54,8 @@ public sealed class HeadlessRun
 
     private int Fail(string reason)
     {
-        _output.WriteLine("failed: " + reason);
+        string? refusal = _controller?.World.Single<ServerManager>()?.LastRefusal;
+        _output.WriteLine("failed: " + reason + (refusal is null ? "" : $" The service refused: {refusal}."));
         return NotReached;
     }
 
@@ -62,6 +67,7 @@ public sealed class HeadlessRun
         _output.WriteLine($"state: {state}");
         if (!reachesViewing) return;
         _reached = true;
+        _missingContent = _controller?.MissingSceneObject;
         _waitsForPrice = _controller?.AllModels.Count > 0;
         _priceIDAtViewing = Prices?.TotalPriceID ?? 0;
     }

@@ -7,7 +7,8 @@ namespace App;
 /// scene controller's picture routine writes into the output folder; for every model, start-up ends in
 /// <see cref="SceneStates.GenerateCommandlineImage"/> and the run ends when that state's walk quits.
 /// Answers 0 when done, printing each file it wrote; <see cref="Failed"/> with a one-line reason on
-/// standard error when a stage fails or the timeout passes first, whichever stage the run is in.
+/// standard error when a stage fails or the timeout passes first, whichever stage the run is in, and
+/// when a piece that should have a 3D object has none.
 /// </summary>
 public sealed class RenderRun
 {
@@ -82,7 +83,11 @@ public sealed class RenderRun
         }
     }
 
-    private string? Emptiness() => _options.AllModels && _controller?.CommandlineImageModels.Count == 0 ? NoModelRendered : null;
+    private string? Emptiness()
+    {
+        if (!_options.AllModels) return null;
+        return _controller?.CommandlineImageMissingContent ?? (_controller?.CommandlineImageModels.Count == 0 ? NoModelRendered : null);
+    }
 
     private string TimeoutReason(TimeSpan timeout) =>
         $"nothing was rendered within {timeout.TotalSeconds:0} s; the state is {_controller?.State.ToString() ?? "not set up"}.";

@@ -20,7 +20,7 @@ public class HeadlessRunTests
     public async Task A_run_for_a_model_prints_the_trail_and_ends_on_the_model(string option, string model, string loading, bool hasPieces)
     {
         string folder = Directory.CreateTempSubdirectory("headless-").FullName;
-        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
         var output = new StringWriter();
 
         int exit = Run(service, folder, output, ["--headless", option, model, "--empty"]);
@@ -36,7 +36,7 @@ public class HeadlessRunTests
     public async Task A_run_with_the_start_configuration_ends_after_printing_its_first_price()
     {
         string folder = Directory.CreateTempSubdirectory("headless-").FullName;
-        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
         var output = new StringWriter();
 
         int exit = Run(service, folder, output, ["--headless", "--model", "3047"]);
@@ -51,7 +51,7 @@ public class HeadlessRunTests
     public async Task A_run_prints_the_description_of_the_start_configuration_before_the_viewing_state()
     {
         string folder = Directory.CreateTempSubdirectory("headless-").FullName;
-        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
         var output = new StringWriter();
 
         int exit = Run(service, folder, output, ["--headless", "--model", "6254"]);
@@ -71,7 +71,7 @@ public class HeadlessRunTests
     public async Task A_session_opened_in_a_language_describes_the_configuration_in_it(string language, string body)
     {
         string folder = Directory.CreateTempSubdirectory("headless-").FullName;
-        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
         var output = new StringWriter();
 
         int exit = Run(service, folder, output, ["--headless", "--model", "6254", "--language", language]);
@@ -84,7 +84,7 @@ public class HeadlessRunTests
     public async Task A_model_the_web_host_does_not_know_ends_the_run_with_its_reason()
     {
         string folder = Directory.CreateTempSubdirectory("headless-").FullName;
-        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
         var output = new StringWriter();
 
         int exit = Run(service, folder, output, ["--headless", "--model", "0000"]);
@@ -93,7 +93,43 @@ public class HeadlessRunTests
         Assert.Contains("failed: The web host opened no session for model '0000': unknown model '0000'", output.ToString());
     }
 
-    private static int Run(ReferenceServiceHost service, string folder, StringWriter output, string[] args)
+    [Theory]
+    [InlineData("3047", "3047")]
+    [InlineData("6254", "6254")]
+    public async Task A_model_whose_bundle_the_service_does_not_serve_ends_the_run_naming_the_bundle(string model, string bundle)
+    {
+        string folder = Directory.CreateTempSubdirectory("headless-").FullName;
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder, withContent: false);
+        var output = new StringWriter();
+
+        int exit = Run(service, folder, output, ["--headless", "--model", model]);
+
+        Assert.Equal(HeadlessRun.NotReached, exit);
+        string failure = Assert.Single(output.ToString().Split('\n'), l => l.StartsWith("failed: ", StringComparison.Ordinal));
+        Assert.Matches($"^failed: the piece '{model} [^']+' has no 3D object: its bundle '{bundle}' was not loaded", failure);
+        Assert.DoesNotContain("price: ", output.ToString(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_session_the_service_refuses_ends_the_run_with_the_services_reason()
+    {
+        string folder = Directory.CreateTempSubdirectory("headless-").FullName;
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
+        var output = new StringWriter();
+        int frames = 0;
+
+        // The run's clock counts frames, one second per 30 of them.
+        int exit = Run(service, folder, output, ["--headless", "--session", "bogus", "--timeout", "1"],
+            runFrame => new FrameRunner(runFrame.World, () => { frames++; runFrame.Frame(); }, () => TimeSpan.FromSeconds(frames / 30.0)));
+
+        Assert.Equal(HeadlessRun.NotReached, exit);
+        string failure = Assert.Single(output.ToString().Split('\n'), l => l.StartsWith("failed: ", StringComparison.Ordinal)).TrimEnd('\r');
+        Assert.EndsWith(" The service refused: unknown session.", failure);
+    }
+
+    private sealed record HostFrames(Quillmark.Engine.Scene.World World, Action Frame);
+
+    private static int Run(ReferenceServiceHost service, string folder, StringWriter output, string[] args, Func<HostFrames, FrameRunner>? runner = null)
     {
         AppOptions options = AppOptions.Parse(args, out _)!;
         var settings = new AppSettings { DataFolder = folder };
@@ -104,7 +140,8 @@ public class HeadlessRunTests
         scenes.Install(host.World);
         try
         {
-            return run.Run(FrameRunner.OnWallClock(host.World, host.RunFrame), () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
+            FrameRunner frames = runner?.Invoke(new HostFrames(host.World, host.RunFrame)) ?? FrameRunner.OnWallClock(host.World, host.RunFrame);
+            return run.Run(frames, () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
         }
         finally
         {

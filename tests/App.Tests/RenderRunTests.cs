@@ -15,7 +15,7 @@ public class RenderRunTests
     {
         string folder = Directory.CreateTempSubdirectory("render-").FullName;
         string output = Path.Combine(folder, "pictures");
-        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
 
         RenderResult result = Render(service, folder, ["render", "--model", "6254", "--out", output]);
 
@@ -31,7 +31,7 @@ public class RenderRunTests
         string folder = Directory.CreateTempSubdirectory("render-").FullName;
         string existingFile = Path.Combine(folder, "taken");
         File.WriteAllText(existingFile, "");
-        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
 
         RenderResult result = Render(service, folder, ["render", "--model", "6254", "--out", existingFile]);
 
@@ -44,7 +44,7 @@ public class RenderRunTests
     public async Task The_timeout_holds_after_the_pictures_have_started()
     {
         string folder = Directory.CreateTempSubdirectory("render-").FullName;
-        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
         // The run's clock stands still until the model is shown, then jumps past the timeout: only a check
         // made while the pictures are being taken can end the run.
         bool viewing = false;
@@ -58,13 +58,29 @@ public class RenderRunTests
     }
 
     [Theory]
+    [InlineData("--model", "3047")]
+    [InlineData("--all", "")]
+    public async Task A_render_whose_bundles_the_service_does_not_serve_fails_naming_the_bundle(string source, string model)
+    {
+        string folder = Directory.CreateTempSubdirectory("render-").FullName;
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder, withContent: false);
+        string[] args = model.Length > 0 ? ["render", source, model] : ["render", source];
+
+        RenderResult result = Render(service, folder, [.. args, "--out", Path.Combine(folder, "pictures")]);
+
+        Assert.Equal(RenderRun.Failed, result.Exit);
+        Assert.Matches("^render failed: (model '[^']+': )?the piece '[^']+' has no 3D object: its bundle '[^']+' was not loaded", result.Errors);
+        Assert.DoesNotContain("wrote: ", result.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("8192x6000", RenderRun.Done)]
     [InlineData("8193x6000", RenderRun.Failed)]
     [InlineData("1600x16384", RenderRun.Failed)]
     public async Task A_size_beyond_what_the_render_targets_allow_is_refused_with_the_limit(string size, int exit)
     {
         string folder = Directory.CreateTempSubdirectory("render-").FullName;
-        await using ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions { DataFolder = folder });
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
 
         RenderResult result = Render(service, folder, ["render", "--model", "3047", "--out", Path.Combine(folder, "pictures"), "--size", size], maxTargetSide: GpuLimitedSide);
 

@@ -54,6 +54,7 @@ public sealed class ModelAssets
     private Texture? _builtInMissing;
     private Texture[] _thumbsRAL = [];
     private bool _isDownloadVersionInfoComplete;
+    private bool _isVersionInfoInFlight;
     private string _assetBundleBaseURL = "";
     private string _thumbsBaseURL = "";
     private string _assetBundleVersionListURL = "";
@@ -77,6 +78,9 @@ public sealed class ModelAssets
     }
 
     public bool IsVersionInfoDownloaded => _isDownloadVersionInfoComplete;
+
+    /// <summary>A version-list download has started and not ended.</summary>
+    public bool IsVersionInfoInFlight => _isVersionInfoInFlight;
 
     public BundleVersion? BundleVersions => _bundleVersions;
 
@@ -263,7 +267,22 @@ public sealed class ModelAssets
         return GetAssetBundleObject<Texture>(colorID + ColorImageSuffix) ?? BuiltInMissing;
     }
 
-    public void StartDownloadVersionInfo() => _routineOwner.StartRoutine(DownloadVersionInfo());
+    public void StartDownloadVersionInfo()
+    {
+        _isVersionInfoInFlight = true;
+        _routineOwner.StartRoutine(DownloadVersionInfo());
+    }
+
+    /// <summary>
+    /// Asks for the version list again when its last download ended without one; start-up went on
+    /// without it, and every bundle would miss its version until one is read.
+    /// </summary>
+    public void AskForVersionInfoAgainIfNoneRead()
+    {
+        if (_bundleVersions is not null || !_isDownloadVersionInfoComplete) return;
+        _isDownloadVersionInfoComplete = false;
+        StartDownloadVersionInfo();
+    }
 
     /// <summary>Unloads every bundle and forgets every thumbnail; the missing-image sprite is kept apart from them, so it survives.</summary>
     public void UnloadBundlesAndThumbs(bool unloadAllLoadedObjects)
@@ -287,6 +306,7 @@ public sealed class ModelAssets
             _bundleVersions = new BundleVersion(request.Text);
         }
         _isDownloadVersionInfoComplete = true;
+        _isVersionInfoInFlight = false;
         yield return null;
     }
 

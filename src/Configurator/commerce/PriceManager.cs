@@ -45,20 +45,24 @@ public sealed class PriceManager : Component
     /// <summary>Changes whenever <see cref="TotalPrice"/> is published anew.</summary>
     public int TotalPriceID => _resultID;
 
-    /// <summary>The amount rounded to whole units with grouped thousands, a blank and the suffix as given.</summary>
+    /// <summary>The amount rounded to whole units (halves away from zero) with grouped thousands, a blank and the suffix as given.</summary>
     public static string FormatPrice(float value, string? suffix)
     {
         string upper = (suffix ?? "").ToUpperInvariant();
         NumberFormatInfo format = EnglishFormatSuffixes.Contains(upper) ? _priceNumberFormat_EN_US : _priceNumberFormat_NL_BE;
-        return value.ToString(PriceNumberFormat, format) + " " + suffix;
+        return WholeUnits(value).ToString(PriceNumberFormat, format) + " " + suffix;
     }
 
-    /// <summary>Empty for no change; a rise carries a plus sign.</summary>
+    /// <summary>Empty for a change that rounds to none; a rise carries a plus sign.</summary>
     public static string FormatPriceDelta(float value, string? suffix)
     {
-        if (value == 0f) return "";
-        return value > 0f ? "+" + FormatPrice(value, suffix) : FormatPrice(value, suffix);
+        double rounded = WholeUnits(value);
+        if (rounded == 0d) return "";
+        return rounded > 0d ? "+" + FormatPrice(value, suffix) : FormatPrice(value, suffix);
     }
+
+    // "N0" alone rounds halves to even; adding zero turns a negative zero into a plain one.
+    private static double WholeUnits(float value) => Math.Round((double)value, MidpointRounding.AwayFromZero) + 0d;
 
     protected override void OnCreated() => _server = World.Single<NuboServerNew>();
 

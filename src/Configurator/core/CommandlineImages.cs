@@ -36,6 +36,9 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
     /// <summary>The models the last <see cref="SceneStates.GenerateCommandlineImage"/> walk rendered, in order.</summary>
     public List<string> CommandlineImageModels { get; } = new();
 
+    /// <summary>The first model of the last walk whose pieces lacked a 3D object, with the reason; null when none.</summary>
+    public string? MissingContent { get; private set; }
+
     /// <summary>Every piece with scene objects has its colliders and the first total since the viewing state is published.</summary>
     public bool IsReadyForCommandlineImage =>
         scene.State == SceneStates.ViewingModel
@@ -57,6 +60,12 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
         if (!IsReadyForCommandlineImage)
         {
             done(layout.Pieces.Count == 0 ? NothingToRender : $"the scene was not ready within {CommandlineImageTimeout:0} s");
+            yield break;
+        }
+        // Pictures of an empty floor are no pictures of the model.
+        if (scene.MissingSceneObject is { } missing)
+        {
+            done(missing);
             yield break;
         }
         _writeFailure = null;
@@ -137,6 +146,7 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
     {
         CommandlineImageModels.Clear();
         CommandlineImageFiles.Clear();
+        MissingContent = null;
         List<NuboCategory>? categories = null;
         connection.GetCategoriesInfo(answer => categories = answer);
         yield return Wait.Until(() => categories is not null);
@@ -155,6 +165,7 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
             yield return RenderCommandlineImage(Path.Combine(root, modelID), reason => failure = reason);
             if (failure is null) CommandlineImageModels.Add(modelID);
             else Log.Warning($"GenerateCommandlineImage: model '{modelID}': {failure}.");
+            if (MissingContent is null && scene.MissingSceneObject is { } missing) MissingContent = $"model '{modelID}': {missing}";
         }
         scene.ChangeState(SceneStates.Quit);
     }

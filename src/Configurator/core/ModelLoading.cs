@@ -4,7 +4,7 @@ namespace NuboConfigurator;
 
 /// <summary>
 /// Asks the service for a catalogue model and, for sofas and recliners, its family model (the loose
-/// cushions); the answers move the state machine on. Only the answer to the latest request counts.
+/// cushions); the answers move the state machine on. Only the answer to the latest request of each counts.
 /// </summary>
 public sealed class ModelLoading(SceneController machine, LoadedModels models, NuboConnection connection)
 {
@@ -18,6 +18,7 @@ public sealed class ModelLoading(SceneController machine, LoadedModels models, N
     private static readonly string[] SofaPrefixesWithoutFamily = ["d", "p", "l", "t"];
 
     private int _modelRequest;
+    private int _familyRequest;
 
     /// <summary>Clears the scene and asks for the catalogue model; its answer moves the state machine on.</summary>
     public void LoadAndReplaceModel(string modelID, string? pootType)
@@ -25,6 +26,9 @@ public sealed class ModelLoading(SceneController machine, LoadedModels models, N
         machine.ClearScene();
         models.Model = null;
         models.FamilyModel = null;
+        // A family request of the model before is dropped with it, as its answer will be.
+        models.IsFamilyModelQueryInProgress = false;
+        _familyRequest++;
         machine.ChangeState(SceneStates.LoadNuboModel);
         // Only the answer to the latest request counts; an older one that arrives late is dropped.
         int request = ++_modelRequest;
@@ -58,7 +62,11 @@ public sealed class ModelLoading(SceneController machine, LoadedModels models, N
     public void LoadFamilyModel(string modelID)
     {
         models.IsFamilyModelQueryInProgress = true;
-        connection.GetModel(modelID, "", OnLoadFamilyModelFinished);
+        int request = ++_familyRequest;
+        connection.GetModel(modelID, "", model =>
+        {
+            if (request == _familyRequest) OnLoadFamilyModelFinished(model);
+        });
     }
 
     public void OnLoadFamilyModelFinished(NuboModel? model)

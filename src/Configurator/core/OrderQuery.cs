@@ -143,20 +143,19 @@ public sealed class OrderQuery(LoadedModels models, SceneLayout layout, CornerGr
         layout.FreeTempList(group);
     }
 
-    // Insertion sort: the tolerance makes the order partial, which a general sort may not be given.
+    // The tolerance makes "left of" non-transitive, so no comparison sort applies. Each step takes the
+    // first item, in the list's order, that no remaining item lies more than the tolerance to the left
+    // of: nothing ever precedes an item lying clearly to its left, and close items keep their order
+    // wherever that rule allows.
     private static void SortLeftToRight<T>(List<T> items, Func<T, float> x)
     {
-        for (int i = 1; i < items.Count; i++)
+        var remaining = new List<T>(items);
+        items.Clear();
+        while (remaining.Count > 0)
         {
-            T item = items[i];
-            float key = x(item);
-            int j = i;
-            while (j > 0 && x(items[j - 1]) - key > OrderTolerance)
-            {
-                items[j] = items[j - 1];
-                j--;
-            }
-            items[j] = item;
+            int next = remaining.FindIndex(item => !remaining.Any(other => x(item) - x(other) > OrderTolerance));
+            items.Add(remaining[next]);
+            remaining.RemoveAt(next);
         }
     }
 

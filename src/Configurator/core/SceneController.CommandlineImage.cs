@@ -24,6 +24,12 @@ public sealed partial class SceneController
 
     public List<string> CommandlineImageModels => _commandlineImages.CommandlineImageModels;
 
+    /// <summary>Why a piece of the scene that should have a 3D object has none; null when all have theirs.</summary>
+    public string? MissingSceneObject => MissingContent.Describe(_layout.Pieces, _assets.LoadedBundles);
+
+    /// <summary>The first model of the last walk whose pieces lacked a 3D object, with the reason; null when none.</summary>
+    public string? CommandlineImageMissingContent => _commandlineImages.MissingContent;
+
     public bool IsReadyForCommandlineImage => _commandlineImages.IsReadyForCommandlineImage;
 
     public IEnumerator RenderCommandlineImage(string folder, Action<string?> done) => _commandlineImages.RenderCommandlineImage(folder, done);

@@ -20,7 +20,11 @@ public sealed partial class SceneController
     /// <summary>The white zipper material; a scene setting whose normal map is cleared with the scene.</summary>
     public Material? ZipperWhiteMaterial { get; set; }
 
-    public void LoadAndReplaceModel(string modelID, string? pootType) => _modelLoading.LoadAndReplaceModel(modelID, pootType);
+    public void LoadAndReplaceModel(string modelID, string? pootType)
+    {
+        _assets.AskForVersionInfoAgainIfNoneRead();
+        _modelLoading.LoadAndReplaceModel(modelID, pootType);
+    }
 
     public void OnNuboModelLoaded(NuboModel? model) => _modelLoading.OnNuboModelLoaded(model);
 

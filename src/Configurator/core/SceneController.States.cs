@@ -5,6 +5,8 @@ namespace NuboConfigurator;
 
 public sealed partial class SceneController
 {
+    private bool _areDownloadsQueued;
+
     private void EnterState(SceneStates state)
     {
         Debugger.Trace($"SceneController:EnterState {state}");
@@ -28,20 +30,20 @@ public sealed partial class SceneController
                 DebugMode = DebugModes.SelectModel;
                 break;
             case SceneStates.BasketLoadNuboModels:
+                _assets.AskForVersionInfoAgainIfNoneRead();
                 _models.Model = null;
                 SetDefaultScene();
                 ClearMemory(true);
                 Basket.StartSpawnBasketModels(OnBasketModelsSpawned);
                 break;
             case SceneStates.BasketDownloadBundles:
-                CreateBundleDownloadTasks();
-                MarkDownloadQueue();
+                _areDownloadsQueued = false;
+                QueueDownloadsOnceVersionsAreKnown();
                 break;
             case SceneStates.DownloadBundlesAndSprite:
                 ClearMemory(true);
-                if (_models.Model is not null) RequestBundles(_models.Model, true);
-                if (_models.FamilyModel is not null) RequestBundles(_models.FamilyModel, true);
-                QueueRequestedDownloads();
+                _areDownloadsQueued = false;
+                QueueDownloadsOnceVersionsAreKnown();
                 break;
             case SceneStates.DownloadFamilyBundlesAndSprites:
                 if (_models.FamilyModel is not null) RequestBundles(_models.FamilyModel, true);
@@ -66,7 +68,9 @@ public sealed partial class SceneController
         }
     }
 
-    private void ExitState(SceneStates state)
+    // A download state builds the scene only on its way to viewing: left for anything else (going
+    // home), its bundles are already unloaded.
+    private void ExitState(SceneStates state, SceneStates next)
     {
         Debugger.Trace($"SceneController:ExitState {state}");
         switch (state)
@@ -77,13 +81,13 @@ public sealed partial class SceneController
             case SceneStates.FetchStaticData:
                 ParseColorsFromConnection();
                 break;
-            case SceneStates.BasketDownloadBundles:
+            case SceneStates.BasketDownloadBundles when next == SceneStates.ViewingModel:
                 OnStartEditor?.Invoke(UIModes.BasketEditor);
                 break;
-            case SceneStates.DownloadBundlesAndSprite:
+            case SceneStates.DownloadBundlesAndSprite when next == SceneStates.ViewingModel:
                 BuildStartConfiguration();
                 break;
-            case SceneStates.DownloadFamilyBundlesAndSprites:
+            case SceneStates.DownloadFamilyBundlesAndSprites when next == SceneStates.ViewingModel:
                 _pieces.SpawnFamilyModel();
                 break;
         }
@@ -107,6 +111,9 @@ public sealed partial class SceneController
                 break;
             case SceneStates.BasketDownloadBundles:
             case SceneStates.DownloadBundlesAndSprite:
+                if (!_areDownloadsQueued) QueueDownloadsOnceVersionsAreKnown();
+                else if (RemainingDownloads <= 0) ChangeState(SceneStates.ViewingModel);
+                break;
             case SceneStates.DownloadFamilyBundlesAndSprites:
                 if (RemainingDownloads <= 0) ChangeState(SceneStates.ViewingModel);
                 break;
@@ -146,6 +153,23 @@ public sealed partial class SceneController
         LocaLoader? loader = LocaLoader.Instance;
         if (string.IsNullOrEmpty(language) || loader is null) return;
         if (!string.Equals(language, loader.LanguageCode, StringComparison.OrdinalIgnoreCase)) loader.Load(language.ToLowerInvariant());
+    }
+
+    // A version list in flight (asked for again at this model load) is awaited: without it no bundle
+    // has a version. Its download always ends, with or without a list, so this never waits for ever.
+    private void QueueDownloadsOnceVersionsAreKnown()
+    {
+        if (_assets.IsVersionInfoInFlight) return;
+        _areDownloadsQueued = true;
+        if (_state == SceneStates.BasketDownloadBundles)
+        {
+            CreateBundleDownloadTasks();
+            MarkDownloadQueue();
+            return;
+        }
+        if (_models.Model is not null) RequestBundles(_models.Model, true);
+        if (_models.FamilyModel is not null) RequestBundles(_models.FamilyModel, true);
+        QueueRequestedDownloads();
     }
 
     private void QueueRequestedDownloads()

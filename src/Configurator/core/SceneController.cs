@@ -126,10 +126,10 @@ public sealed partial class SceneController : Component
     /// <summary>Raised on every transition, after the new state is stored and before its entry action.</summary>
     public event Action<SceneStates>? StateChanged;
 
-    /// <summary>Runs the exit action of the current state, stores <paramref name="newState"/>, runs its entry action.</summary>
+    /// <summary>Runs the exit action of the current state (which may depend on where it leads), stores <paramref name="newState"/>, runs its entry action.</summary>
     public void ChangeState(SceneStates newState)
     {
-        ExitState(_state);
+        ExitState(_state, newState);
         _state = newState;
         StateChanged?.Invoke(newState);
         EnterState(newState);

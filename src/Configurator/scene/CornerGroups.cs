@@ -56,14 +56,37 @@ public sealed class CornerGroups(SceneLayout layout)
         }
     }
 
-    /// <summary>Moves <paramref name="newModel"/> so that its anchor meets the base's, and links the two.</summary>
+    /// <summary>Moves <paramref name="newModel"/> so that its anchor meets the base's, and links the two; the group then shares one optional-element list.</summary>
     public void AttachCornerModel(DisplayModel baseModel, DisplayModel newModel, bool isLeft, int anchorIndex)
     {
         ArgumentNullException.ThrowIfNull(baseModel);
         ArgumentNullException.ThrowIfNull(newModel);
         newModel.TransformEditedSinceSaveCart = true;
-        if (baseModel.OElementModels.Count > 0) newModel.OElementModels = baseModel.OElementModels;
-        else if (newModel.OElementModels.Count > 0) baseModel.OElementModels = newModel.OElementModels;
+        LinkCornerModel(baseModel, newModel, isLeft, anchorIndex);
+        ShareOElementList(baseModel);
+    }
+
+    /// <summary>Makes the pieces of the group of <paramref name="model"/> share one optional-element list holding what their lists held.</summary>
+    public void ShareOElementList(DisplayModel model) => GiveGroupOneOElementList(model, onlyWhenDiffering: true);
+
+    /// <summary>Gives the group of <paramref name="model"/>, just split off another, an optional-element list of its own.</summary>
+    public void SeparateOElementList(DisplayModel model) => GiveGroupOneOElementList(model, onlyWhenDiffering: false);
+
+    private void GiveGroupOneOElementList(DisplayModel model, bool onlyWhenDiffering)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        List<DisplayModel> group = layout.GetTempList();
+        GatherAttachedModels(false, model, group);
+        if (!onlyWhenDiffering || group.Any(piece => piece.OElementModels != model.OElementModels))
+        {
+            List<DisplayModel> list = group.SelectMany(piece => piece.OElementModels).Distinct().ToList();
+            foreach (DisplayModel piece in group) piece.OElementModels = list;
+        }
+        layout.FreeTempList(group);
+    }
+
+    private void LinkCornerModel(DisplayModel baseModel, DisplayModel newModel, bool isLeft, int anchorIndex)
+    {
         if (baseModel.TopAnchors is { Count: > 0 } anchors)
         {
             AttachOnTop(baseModel, newModel, anchors, anchorIndex);
@@ -174,7 +197,11 @@ public sealed class CornerGroups(SceneLayout layout)
         model.OnChangeElement(type, elements[newIndex], ModAnchorTypes.N);
     }
 
-    /// <summary>Applies one order index to the group of <paramref name="referenceModel"/>, or to the scene.</summary>
+    /// <summary>
+    /// Applies one order index to the group of <paramref name="referenceModel"/>, or to the scene. A piece in
+    /// validation is passed by (its own validation applied the index), and a piece whose arm does not allow
+    /// the foot keeps its own: either would start the validation that applied the index all over again.
+    /// </summary>
     public void SetCornerElementBasedOnOrder(bool isAllInScene, DisplayModel? referenceModel, NuboRelationType type, int index)
     {
         if (!DoesTypeUsesOrderIndex(type) || referenceModel is null) return;
@@ -185,7 +212,12 @@ public sealed class CornerGroups(SceneLayout layout)
         {
             if (piece.ElementBasedOnOrder[(int)type] >= referenceCount) continue;
             IReadOnlyList<NuboElement>? elements = piece.GetRelationForCurrentConfigurationForType(type)?.Elements;
-            if (elements is null || index < 0 || index >= elements.Count) continue;
+            if (piece.IsValidating || elements is null || index < 0 || index >= elements.Count) continue;
+            if (type == NuboRelationType.Foot && !piece.AllowsFoot(elements[index]))
+            {
+                Log.Error($"Can't find foot that is supported for arm:{piece.GetElement(NuboRelationType.Arm)?.ElementId}");
+                continue;
+            }
             piece.ElementBasedOnOrder[(int)type] = index;
             piece.OnChangeElement(type, elements[index], ModAnchorTypes.N);
         }

@@ -77,15 +77,20 @@ public sealed class DimensionLabels(SceneLayout layout, CornerGroups groups)
     {
         _selectionCount = 0;
         SelectionDimensions?.Hide();
-        if (layout.SelectedModel is null) return;
+        // The total label follows the scene also when nothing is selected.
+        if (layout.SelectedModel is not null) UpdateSelectionDimensions(layout.SelectedModel, uiMode, isARMode, isSectionActive);
+        UpdateTotalDimensions();
+    }
+
+    private void UpdateSelectionDimensions(DisplayModel selected, UIModes uiMode, bool isARMode, bool isSectionActive)
+    {
         List<DisplayModel> selection = layout.GetTempList();
         bool wholeGroup = isARMode || (isSectionActive && uiMode != UIModes.BasketEditor);
-        if (wholeGroup) groups.GatherAttachedModels(false, layout.SelectedModel, selection);
-        else selection.Add(layout.SelectedModel);
+        if (wholeGroup) groups.GatherAttachedModels(false, selected, selection);
+        else selection.Add(selected);
         _selectionCount = selection.Count;
         if (GetCornerDimensions(selection, out Vector3 center, out Vector2 size, out Vector2 displaySize)) SelectionDimensions?.Set(true, center, size, displaySize);
         layout.FreeTempList(selection);
-        UpdateTotalDimensions();
     }
 
     /// <summary>One label per group of the top snapshot and, with several groups, one around them all.</summary>

@@ -166,6 +166,9 @@ public sealed partial class DisplayModel
     }
 
     /// <summary>Some element object still waits for its colliders.</summary>
+    /// <summary>At least one slot shows a 3D object.</summary>
+    public bool HasSceneObjects => _elementObjects.Any(o => o is not null);
+
     public bool HasPendingColliders => _colliderIsDirty.Any(frames => frames > 0);
 
     /// <summary>Builds at once the colliders still waiting for the end of the frame.</summary>

@@ -47,20 +47,40 @@ public sealed partial class DisplayModel
         return GetRelationForCurrentConfigurationForType(type)?.Elements.Contains(element) ?? false;
     }
 
+    /// <summary>The piece is inside its own validation; a foot applied to the scene from there passes it by.</summary>
+    public bool IsValidating { get; private set; }
+
     public void ValidateAll()
     {
-        if (_nuboModel is { } model)
+        IsValidating = true;
+        try
         {
-            ValidateBody(model);
-            if (model.UseArmFootMatching) ValidateArmForFoot(model);
-            if (model.UseHandleFootMarching) ValidateHandleForFoot(model);
-            ValidateElements();
-            if (model.ModelID == BackrestByOrderModel) RestoreOther1ByOrder();
-            if (model.UseFootArmMatching) ValidateFootForArm(model);
-            if (model.bies) CopyPipingColor(model);
+            if (_nuboModel is { } model)
+            {
+                ValidateBody(model);
+                if (model.UseArmFootMatching) ValidateArmForFoot(model);
+                if (model.UseHandleFootMarching) ValidateHandleForFoot(model);
+                NuboElement? backrest = _elements[(int)NuboRelationType.Other1];
+                ValidateElements();
+                if (model.ModelID == BackrestByOrderModel && _elements[(int)NuboRelationType.Other1] != backrest) RestoreOther1ByOrder();
+                if (model.UseFootArmMatching) ValidateFootForArm(model);
+                if (model.bies) CopyPipingColor(model);
+            }
+            ValidateColors();
+            IsPriceDirty = true;
         }
-        ValidateColors();
-        IsPriceDirty = true;
+        finally
+        {
+            IsValidating = false;
+        }
+    }
+
+    /// <summary>Whether <paramref name="foot"/> may go with the piece's arm and body material; always so without foot-for-arm matching.</summary>
+    public bool AllowsFoot(NuboElement foot)
+    {
+        ArgumentNullException.ThrowIfNull(foot);
+        if (_nuboModel is not { UseFootArmMatching: true } model || _elements[(int)NuboRelationType.Arm] is not { } arm) return true;
+        return IsFootAllowed(model, foot, arm, GetElementColor(NuboRelationType.Body));
     }
 
     /// <summary>Recomputes the order index of every order-index slot whose element its relation lists.</summary>
@@ -140,6 +160,8 @@ public sealed partial class DisplayModel
         }
     }
 
+    // Only a backrest the validation had to replace (the body changed) is put back by its stored index:
+    // a backrest the current body offers is the one chosen, whatever index was stored before.
     private void RestoreOther1ByOrder()
     {
         IReadOnlyList<NuboElement>? list = GetRelationForCurrentConfigurationForType(NuboRelationType.Other1)?.Elements;
@@ -158,6 +180,9 @@ public sealed partial class DisplayModel
         for (int i = 0; i < feet.Count; i++)
         {
             if (!IsFootAllowed(model, feet[i], arm, bodyColor)) continue;
+            // This piece takes the foot itself: the scene-wide application passes a piece in validation by.
+            _elements[(int)NuboRelationType.Foot] = feet[i];
+            _elementBasedOnOrder[(int)NuboRelationType.Foot] = i;
             Scene?.SetCornerElementBasedOnOrder(true, this, NuboRelationType.Foot, i);
             return;
         }

@@ -372,7 +372,13 @@ public sealed class ScenePieces(SceneController scene, SceneLayout layout, Loade
         if (_poefDisplayModel == model) _poefDisplayModel = null;
         layout.Remove(model);
         model.Owner.SetActive(false);
+        DisplayModel?[] neighbours = [model.LeftModel, model.RightModel];
         model.Unlink();
+        // The parts left and right of a removed piece are groups of their own, each with its own list.
+        foreach (DisplayModel? neighbour in neighbours)
+        {
+            if (neighbour is not null && layout.Pieces.Contains(neighbour)) groups.SeparateOElementList(neighbour);
+        }
         scene.World.Destroy(model.Owner);
         if (layout.SelectedModel == model) scene.SelectModel(layout.Pieces.Count > 0 ? layout.Pieces[0] : null, true);
         MarkFloorShadowDirty();

@@ -21,10 +21,24 @@ public sealed class PriceManagerTests
         Assert.Equal(expected, PriceManager.FormatPrice(12345.6f, suffix));
 
     [Theory]
+    [InlineData(1298.5f, "1.299 EUR")]
+    [InlineData(2.5f, "3 EUR")]
+    [InlineData(3.5f, "4 EUR")]
+    [InlineData(-2.5f, "-3 EUR")]
+    [InlineData(2.4f, "2 EUR")]
+    [InlineData(-0.4f, "0 EUR")]
+    public void A_half_is_rounded_away_from_zero(float amount, string expected) =>
+        Assert.Equal(expected, PriceManager.FormatPrice(amount, "EUR"));
+
+    [Theory]
     [InlineData(0f, "")]
     [InlineData(250f, "+250 EUR")]
     [InlineData(-1250f, "-1.250 EUR")]
-    public void A_change_carries_its_sign_and_none_is_empty(float delta, string expected) =>
+    [InlineData(0.4f, "")]
+    [InlineData(-0.4f, "")]
+    [InlineData(0.5f, "+1 EUR")]
+    [InlineData(-0.5f, "-1 EUR")]
+    public void A_change_carries_its_sign_and_one_that_rounds_to_none_is_empty(float delta, string expected) =>
         Assert.Equal(expected, PriceManager.FormatPriceDelta(delta, "EUR"));
 
     [Fact]

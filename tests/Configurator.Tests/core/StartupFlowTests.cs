@@ -1,7 +1,9 @@
 using System.Text.Json.Nodes;
 using Configurator.Tests.harness;
 using NuboConfigurator;
+using Microsoft.AspNetCore.Http;
 using Quillmark.Library.Localization;
+using Quillmark.Testing;
 using S = NuboConfigurator.SceneStates;
 
 namespace Configurator.Tests.core;
@@ -147,6 +149,62 @@ public class StartupFlowTests
 
         Assert.Equal(S.WebMenus, harness.Controller.State);
         Assert.Null(harness.Controller.NuboModel);
+    }
+
+    [Theory]
+    [InlineData("model=6254&showconfig=1", S.DownloadBundlesAndSprite)]
+    [InlineData("model=6254&showbasket=1", S.BasketDownloadBundles)]
+    public async Task Going_home_during_a_download_builds_nothing_and_starts_no_editor(string query, S download)
+    {
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync();
+        string session = await harness.OpenSessionAsync(query);
+        harness.Controller.MobileOpenApp3D(session);
+        if (download == S.BasketDownloadBundles)
+        {
+            Assert.True(harness.RunUntilState(S.BasketLoadNuboModels));
+            harness.Controller.StartBasketBundleDownload();
+        }
+        Assert.True(harness.RunUntilState(download), $"stuck in {harness.Controller.State}");
+
+        harness.Controller.GoHome();
+        harness.RunFrames(10);
+
+        Assert.Equal(S.WebMenus, harness.Controller.State);
+        Assert.Empty(harness.Controller.AllModels);
+        Assert.Empty(harness.EditorStarts);
+    }
+
+    [Fact]
+    public async Task A_sofa_without_cushions_after_going_home_during_a_cushion_request_moves_on()
+    {
+        string catalogue = CatalogueWithModel("6254", "d254");
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync(catalogueFolder: catalogue);
+        string sofa = await harness.OpenSessionAsync("model=6254&showconfig=1");
+        harness.Controller.MobileOpenApp3D(sofa);
+        Assert.True(harness.RunUntilState(S.LoadReclinerCushNuboModel));
+
+        harness.Controller.GoHome();
+        harness.Controller.LoadAndReplaceModel("d254", "");
+
+        Assert.True(harness.RunUntilState(S.ViewingModel), $"stuck in {harness.Controller.State}");
+        Assert.Null(harness.Controller.FamilyNuboModel);
+    }
+
+    [Fact]
+    public async Task A_version_list_that_never_arrived_is_asked_for_again_at_the_next_model_load()
+    {
+        await using SceneStory harness = await SceneStory.OnReferenceServiceAsync();
+        await harness.OpenAsync("model=3047");
+        Assert.Null(harness.Controller.BundleVersions);
+        await using LoopbackServer assetHost = await LoopbackServer.StartAsync((context, _) =>
+            context.Request.Path.Value == "/assets/" + SceneController.VersionListFile ? context.Response.WriteAsync("3 3047\n") : Task.CompletedTask);
+        harness.Controller.SetAssetEndpoints(assetHost.Url("/assets/"), assetHost.Url("/thumbs/"));
+
+        harness.Controller.LoadAndReplaceModel("3047", "");
+
+        Assert.True(harness.RunUntilState(S.ViewingModel), $"stuck in {harness.Controller.State}");
+        Assert.True(harness.Controller.BundleVersions?.GetVersion("3047", out int version) == true && version == 3);
+        Assert.Contains(assetHost.Received, r => r.RawTarget.EndsWith(SceneController.VersionListFile, StringComparison.Ordinal));
     }
 
     // A copy of the demo catalogue with one more model: a copy of an existing one under a new id.

@@ -67,6 +67,36 @@ public sealed class DimensionTests
         Assert.False(panel.Owner.ActiveSelf);
     }
 
+    [Fact]
+    public void The_total_label_follows_a_move_also_when_nothing_is_selected()
+    {
+        using SceneStory scene = SceneStory.WithoutStartUp();
+        NuboModel sofa = ModelRecord.Of("9401", ModelCategories.Sofas, ("9401 2z", "B: 9401 pt"));
+        DisplayModel left = PlacedPiece(scene, sofa, 0f), right = PlacedPiece(scene, sofa, 2f);
+        SceneObject canvas = scene.Host.World.CreateObject("canvas");
+        canvas.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, PixelsPerUnit = 100f });
+        DimensionPanel total = scene.Controller.TotalDimensions = DimensionPanel.Create(scene.Host.World, "total", canvas.Transform);
+        scene.Controller.SelectModel(left, false);
+        scene.Controller.UpdateDimensionPanels(false, false);
+        Assert.Equal("3.00m", total.TextX.Text);
+
+        right.Transform.Position = new Vector3(1f, 0f, 0f);
+        scene.Controller.SelectModel(null, false);
+        scene.Controller.UpdateDimensionPanels(false, false);
+
+        Assert.True(total.Owner.ActiveSelf);
+        Assert.Equal("2.00m", total.TextX.Text);
+    }
+
+    private static DisplayModel PlacedPiece(SceneStory scene, NuboModel model, float x)
+    {
+        DisplayModel piece = scene.Piece(model, model.Relations.Keys.First());
+        piece.Transform.Position = new Vector3(x, 0f, 0f);
+        piece.Transform.Rotation = Quaternion.Identity;
+        CornerGroupTests.Box(piece, Vector3.Zero, Vector3.One);
+        return piece;
+    }
+
     private DisplayModel Armchair(float yaw)
     {
         var model = new NuboModel();

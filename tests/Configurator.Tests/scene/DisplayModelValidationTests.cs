@@ -119,4 +119,61 @@ public class DisplayModelValidationTests
         Assert.Equal("9004 v2", piece.GetElement(Foot)?.ElementId);
         Assert.Equal("9004 r", piece.GetElement(Body)?.ElementId);
     }
+
+    [Fact]
+    public void A_new_arm_that_excludes_the_shared_foot_moves_every_piece_that_may_follow_and_leaves_the_others_on_their_own()
+    {
+        NuboModel chair = ModelRecord.Of("9005", ModelCategories.Armchairs, ("9005 f", "B: 9005 p1, 9005 p2; C: 9005 armA, 9005 armB, 9005 armC"));
+        chair.SetFootExceptions(
+        [
+            new Quillmark.Library.Json.JsonObject { ["arm"] = "9005 armA", ["foot"] = "9005 p2" },
+            new Quillmark.Library.Json.JsonObject { ["arm"] = "9005 armB", ["foot"] = "9005 p1" },
+        ]);
+        DisplayModel first = _scene.Piece(chair, "9005 f", (Foot, "9005 p1"), (Arm, "9005 armA"));
+        DisplayModel second = _scene.Piece(chair, "9005 f", (Foot, "9005 p1"), (Arm, "9005 armA"));
+        DisplayModel free = _scene.Piece(chair, "9005 f", (Foot, "9005 p1"), (Arm, "9005 armC"));
+
+        second.OnChangeElement(Arm, ModelRecord.Element(chair, "9005 armB"), ModAnchorTypes.N);
+
+        Assert.Equal("9005 p1", first.GetElement(Foot)?.ElementId);
+        Assert.Equal("9005 p2", second.GetElement(Foot)?.ElementId);
+        Assert.Equal("9005 p2", free.GetElement(Foot)?.ElementId);
+        Assert.Equal([0, 1, 1], new[] { first, second, free }.Select(p => p.ElementBasedOnOrder[(int)Foot]));
+    }
+
+    private static readonly NuboModel Varek = ModelRecord.Of("5833", ModelCategories.Recliner,
+        ("5833 1zv", "E: 5833 rrelax, 5833 rvast"),
+        ("5833 1zm", "E: 5833 mrelax, 5833 mvast"));
+
+    [Theory]
+    [InlineData("5833 rvast")]
+    [InlineData("5833 rrelax")]
+    public void A_varek_started_with_a_backrest_keeps_it(string backrest)
+    {
+        DisplayModel piece = _scene.Piece(Varek, "5833 1zv", (Other1, backrest));
+
+        Assert.Equal(backrest, piece.GetElement(Other1)?.ElementId);
+    }
+
+    [Theory]
+    [InlineData("5833 rrelax", "5833 rvast")]
+    [InlineData("5833 rvast", "5833 rrelax")]
+    public void A_varek_takes_the_backrest_the_user_chooses(string start, string chosen)
+    {
+        DisplayModel piece = _scene.Piece(Varek, "5833 1zv", (Other1, start));
+
+        piece.OnChangeElement(Other1, ModelRecord.Element(Varek, chosen), ModAnchorTypes.N);
+
+        Assert.Equal(chosen, piece.GetElement(Other1)?.ElementId);
+    }
+
+    [Fact]
+    public void A_varek_given_another_body_keeps_the_kind_of_backrest()
+    {
+        DisplayModel piece = _scene.Piece(Varek, "5833 1zv", (Other1, "5833 rvast"));
+
+        piece.OnChangeElement(Body, ModelRecord.Element(Varek, "5833 1zm"), ModAnchorTypes.N);
+
+        Assert.Equal("5833 mvast", piece.GetElement(Other1)?.ElementId);
+    }
 }

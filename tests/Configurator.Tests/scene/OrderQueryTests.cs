@@ -47,12 +47,16 @@ public class OrderQueryTests
         Assert.Equal(right.CornerID, rightNeighbour.CornerID);
     }
 
-    [Fact]
-    public void Groups_within_the_tolerance_keep_the_scene_order()
+    [Theory]
+    [InlineData(new[] { 0.4f, 0f }, new[] { 0, 1 })]
+    [InlineData(new[] { 0.8f, 0.4f, 0f }, new[] { 1, 2, 0 })]
+    [InlineData(new[] { 0f, 1f, 0.6f }, new[] { 0, 1, 2 })]
+    [InlineData(new[] { 3f, 1.2f, 0.9f, -1f }, new[] { 3, 1, 2, 0 })]
+    public void Groups_are_never_sent_before_one_lying_clearly_to_their_left_and_close_ones_keep_the_scene_order(float[] sceneOrderX, int[] sentOrder)
     {
-        DisplayModel first = PieceAt(0.4f), second = PieceAt(0f);
+        DisplayModel[] pieces = sceneOrderX.Select(PieceAt).ToArray();
 
-        Assert.Equal([first, second], Query(UIModes.SofaEditor));
+        Assert.Equal(sentOrder.Select(i => pieces[i]), Query(UIModes.SofaEditor));
     }
 
     [Fact]

@@ -95,6 +95,59 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
     }
 
     [Fact]
+    public async Task After_the_middle_corner_is_deleted_each_sofa_keeps_its_own_headrests()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        SceneController controller = scene.Controller;
+        DisplayModel left = scene.Pieces(ModelTypes.Main).First();
+        DisplayModel middle = left.RightModel!, right = middle.RightModel!;
+        NuboElement cushion = ModelRecord.Element(controller.NuboModel!, HeadrestCushion);
+        controller.AddHeadrestToCorner(left, cushion, null, 1);
+        left.Transform.Position += new Vector3(0.2f, 0f, 0f);
+        controller.UpdateTransformOfAttachedModels(left);
+        controller.DeleteModel(middle);
+
+        DisplayModel headrests = controller.AddHeadrestToCorner(left, cushion, null, 2);
+
+        Assert.Equal([headrests], left.OElementModels);
+        Assert.Empty(right.OElementModels);
+        controller.DeleteModel(right);
+        Assert.Equal([headrests], scene.Pieces(ModelTypes.Headrest));
+        Assert.Equal([headrests], left.OElementModels);
+    }
+
+    [Fact]
+    public async Task A_sofa_with_headrests_shows_every_piece_that_should_have_a_3D_object()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        DisplayModel first = scene.Pieces(ModelTypes.Main).First();
+
+        scene.Controller.AddHeadrestToCorner(first, ModelRecord.Element(scene.Controller.NuboModel!, HeadrestCushion), null, 2);
+
+        Assert.Null(scene.Controller.MissingSceneObject);
+        Assert.All(scene.Pieces(ModelTypes.Main), piece => Assert.True(piece.HasSceneObjects));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public async Task A_reloaded_cart_line_shares_its_headrests_over_its_whole_group(int headrestAfterBody)
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=0");
+        List<JSONArticle> line = [ModelRecord.Article("6254 3z", "A1"), ModelRecord.Article("6254 hk", "A1"), ModelRecord.Article("6254 3z", "A1")];
+        line.Insert(headrestAfterBody, ModelRecord.Article(HeadrestCushion, ""));
+
+        List<DisplayModel> pieces = scene.Controller.GenerateDefaultModel(scene.Controller.NuboModel!, line, "line 3");
+
+        DisplayModel headrests = Assert.Single(scene.Pieces(ModelTypes.Headrest));
+        Assert.Equal(pieces[1], pieces[0].RightModel);
+        Assert.All(pieces, piece => Assert.Equal([headrests], piece.OElementModels));
+    }
+
+    [Fact]
     public async Task A_basket_session_places_positioned_articles_by_the_database_rules()
     {
         using var scene = SceneStory.OnSharedService(_service);
