@@ -59,7 +59,7 @@ public sealed partial class SceneController
         _ => null,
     };
 
-    public void UpdateDimensionPanels(bool isARMode, bool isSectionActive) => _dimensions.UpdateDimensionPanels(CurrentUIMode, isARMode, isSectionActive);
+    public void UpdateDimensionPanels(bool isARMode, bool isSectionActive) => _dimensions.UpdateDimensionPanels(UIMode, isARMode, isSectionActive);
 
     public void AddSnapshotDimensionPanels() => _dimensions.AddSnapshotDimensionPanels();
 

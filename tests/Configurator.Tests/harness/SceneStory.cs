@@ -1,5 +1,6 @@
 using System.Text.Json;
 using NuboConfigurator;
+using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
@@ -56,6 +57,14 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
     public List<SceneStates> Trail { get; } = new();
 
     public List<UIModes> EditorStarts { get; } = new();
+
+    /// <summary>The start screen of the wizard; a story without start-up builds an empty wizard for it.</summary>
+    public UIStarter Starter => UIStarter.Of(Host.World) ?? WizardScene.Build(Host.World, Controller, WizardLayout.Empty);
+
+    public UIManager Wizard => Starter.ReclinerManager;
+
+    /// <summary>Starts the wizard in <paramref name="mode"/>, as the scene does when a model is ready.</summary>
+    public void StartEditor(UIModes mode) => Starter.StartEditor(mode);
 
     public IEnumerable<string> Warnings => Host.LogRecord.Messages(LogLevel.Warning);
 
