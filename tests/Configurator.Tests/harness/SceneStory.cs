@@ -77,7 +77,7 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
 
     /// <summary>Starts a reference service of its own, with its options changed by the arguments, and builds the main scene.</summary>
     public static async Task<SceneStory> OnReferenceServiceAsync(bool isMobileBuild = false, string versionCheck = "8", string? catalogueFolder = null,
-        DataModes dataMode = DataModes.RemoteServer)
+        DataModes dataMode = DataModes.RemoteServer, string versionCancel = "Y", WizardLayout? wizard = null)
     {
         string folder = NewFolder();
         ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions
@@ -85,11 +85,12 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
             DataFolder = Path.Combine(folder, "service"),
             CatalogueFolder = catalogueFolder ?? new ReferenceServiceOptions { DataFolder = folder }.CatalogueFolder,
             VersionCheck = versionCheck,
+            VersionCancel = versionCancel,
         });
         var story = new SceneStory(new HeadlessHost(), MaxFrames, service, ownsService: true);
         story._folders.Add(folder);
         NuboServerPaths.Use(story.Host.World, new NuboServerUrls(service.ServiceUrl, service.AssetBundleUrl, service.ThumbUrl));
-        story.BuildMainScene(isMobileBuild, dataMode, service.AssetBundleUrl + "local/", service.ThumbUrl + "local/", Path.Combine(folder, "bundles"));
+        story.BuildMainScene(isMobileBuild, dataMode, service.AssetBundleUrl + "local/", service.ThumbUrl + "local/", Path.Combine(folder, "bundles"), wizard);
         return story;
     }
 
@@ -106,14 +107,14 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
     }
 
     /// <summary>The main scene with every URL on a loopback port where nothing listens.</summary>
-    public static SceneStory OnDeadService(DataModes dataMode = DataModes.RemoteServer, string localAssets = "", string localThumbs = "")
+    public static SceneStory OnDeadService(DataModes dataMode = DataModes.RemoteServer, string localAssets = "", string localThumbs = "", WizardLayout? wizard = null)
     {
         var story = new SceneStory(new HeadlessHost(), MaxFrames);
         string folder = NewFolder();
         story._folders.Add(folder);
         string dead = $"http://127.0.0.1:{LoopbackServer.FreePort()}";
         NuboServerPaths.Use(story.Host.World, new NuboServerUrls(dead + "/nubocfgp/", dead + "/assets/", dead + "/thumbs/"));
-        story.BuildMainScene(false, dataMode, localAssets, localThumbs, Path.Combine(folder, "bundles"));
+        story.BuildMainScene(false, dataMode, localAssets, localThumbs, Path.Combine(folder, "bundles"), wizard);
         return story;
     }
 
@@ -183,10 +184,10 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
         }
     }
 
-    private void BuildMainScene(bool isMobileBuild, DataModes dataMode, string localAssets, string localThumbs, string bundleCache)
+    private void BuildMainScene(bool isMobileBuild, DataModes dataMode, string localAssets, string localThumbs, string bundleCache, WizardLayout? wizard = null)
     {
         foreach (string layer in Layers) Host.World.Layers.Register(layer);
-        var settings = new ConsumerSceneSettings(dataMode, isMobileBuild, localAssets, localThumbs, bundleCache);
+        var settings = new ConsumerSceneSettings(dataMode, isMobileBuild, localAssets, localThumbs, bundleCache, wizard);
         _controller = ConsumerScene.Build(Host.World, settings, controller =>
         {
             controller.StateChanged += Trail.Add;
