@@ -1,5 +1,4 @@
 using Quillmark.Engine.Scene;
-using Quillmark.Library.Localization;
 
 namespace NuboConfigurator.Consumer;
 
@@ -8,11 +7,11 @@ public sealed class PageActions : Component
 {
     public required Page Page { get; init; }
 
-    public required LocaText NextLabel { get; init; }
+    public required LocalizedText NextLabel { get; init; }
 
     protected override void OnEnabled()
     {
         bool isLast = World.Single<UIManager>() is { } manager && !manager.HasContentAfter(Page);
-        NextLabel.Loca = isLast ? "page_finish" : "page_next";
+        NextLabel.Show(isLast ? "page_finish" : "page_next");
     }
 }

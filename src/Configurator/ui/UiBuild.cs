@@ -6,7 +6,6 @@ using Quillmark.Engine.UI.Controls;
 using Quillmark.Engine.UI.Icons;
 using Quillmark.Engine.UI.Keyboard;
 using Quillmark.Engine.UI.Layout;
-using Quillmark.Library.Localization;
 
 namespace NuboConfigurator.Consumer;
 
@@ -83,7 +82,7 @@ public static class UiBuild
         text.Alignment = alignment;
         text.MinFontSize = Theme.Type.SmallestFit;
         text.MaxFontSize = style.Size;
-        if (key.Length > 0) rect.Owner.AddComponent(new LocaText { Key = key });
+        if (key.Length > 0) rect.Owner.AddComponent(new LocalizedText { Key = key });
         return text;
     }
 

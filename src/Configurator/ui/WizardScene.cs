@@ -6,7 +6,6 @@ using Quillmark.Engine.UI.Controls;
 using Quillmark.Engine.UI.Icons;
 using Quillmark.Engine.UI.Keyboard;
 using Quillmark.Engine.UI.Layout;
-using Quillmark.Library.Localization;
 
 namespace NuboConfigurator.Consumer;
 
@@ -173,7 +172,7 @@ public static class WizardScene
         previous.Clicked.Add(_ => owner.PreviousClicked());
         UiButton next = UiBuild.Button(actions.Owner, "page_next", ButtonKind.Primary, ActionButtonWidth);
         next.Clicked.Add(_ => owner.NextClicked());
-        page.AddComponent(new PageActions { Page = owner, NextLabel = next.Owner.GetComponentInChildren<LocaText>(includeInactive: true)! });
+        page.AddComponent(new PageActions { Page = owner, NextLabel = next.Owner.GetComponentInChildren<LocalizedText>(includeInactive: true)! });
     }
 
     private static (SceneObject Bar, List<BottomButton> Buttons, BottomButton Final, UiText FinalText) SectionBar(SceneObject root)

@@ -58,8 +58,8 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
 
     public List<UIModes> EditorStarts { get; } = new();
 
-    /// <summary>The start screen of the wizard; a story without start-up builds an empty wizard for it.</summary>
-    public UIStarter Starter => UIStarter.Of(Host.World) ?? WizardScene.Build(Host.World, Controller, WizardLayout.Empty);
+    /// <summary>The start screen of the wizard (reading it makes the host's world current); a story without start-up builds an empty wizard for it.</summary>
+    public UIStarter Starter => UIStarter.Of(Controller.World) ?? WizardScene.Build(Host.World, Controller, WizardLayout.Empty);
 
     public UIManager Wizard => Starter.ReclinerManager;
 
@@ -77,7 +77,7 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
 
     /// <summary>Starts a reference service of its own, with its options changed by the arguments, and builds the main scene.</summary>
     public static async Task<SceneStory> OnReferenceServiceAsync(bool isMobileBuild = false, string versionCheck = "8", string? catalogueFolder = null,
-        DataModes dataMode = DataModes.RemoteServer, string versionCancel = "Y", WizardLayout? wizard = null)
+        DataModes dataMode = DataModes.RemoteServer, string versionCancel = "Y", WizardLayout? wizard = null, string versionUrl = "")
     {
         string folder = NewFolder();
         ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions
@@ -86,6 +86,7 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
             CatalogueFolder = catalogueFolder ?? new ReferenceServiceOptions { DataFolder = folder }.CatalogueFolder,
             VersionCheck = versionCheck,
             VersionCancel = versionCancel,
+            VersionUrl = versionUrl,
         });
         var story = new SceneStory(new HeadlessHost(), MaxFrames, service, ownsService: true);
         story._folders.Add(folder);
