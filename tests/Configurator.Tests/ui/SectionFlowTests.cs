@@ -132,6 +132,7 @@ public sealed class SectionFlowTests : IDisposable
         wizard.FinishButtonClicked();
 
         Assert.Equal((int)Final, wizard.ActiveSection);
+        Assert.Equal(-1, wizard.AllSections[(int)Comfort].ActivePage);
         Section build = wizard.AllSections[(int)Build];
         Assert.Equal(1, build.ActivePage);
         _story.Host.RunFrames(FramesFor(UIManager.SectionCloseDelay) - 8);
@@ -139,6 +140,7 @@ public sealed class SectionFlowTests : IDisposable
         _story.Host.RunFrames(3);
         Assert.Equal(-1, build.ActivePage);
         Assert.Equal((int)Final, wizard.ActiveSection);
+        Assert.True(wizard.FinalPage.Owner.ActiveInHierarchy);
     }
 
     [Fact]
