@@ -100,7 +100,8 @@ public static class WizardScene
         UiPanelAnimator animator = panel.Owner.AddComponent<UiPanelAnimator>();
         animator.Duration = Theme.Motion.Panel;
         UiPose open = UiPose.Of(panel);
-        animator.AddPose(open with { AnchoredPosition = new Vector2(width + margin, margin) }, (UIManager.IsMinimizedParameter, true));
+        // Minimised, the panel leaves the window and only its tab stays on the right edge.
+        animator.AddPose(open with { AnchoredPosition = new Vector2(width, margin) }, (UIManager.IsMinimizedParameter, true));
         animator.AddPose(open, (UIManager.IsMinimizedParameter, false));
         SceneObject background = UiBuild.Panel(panel.Owner, "Background").Owner;
         UiButton tab = UiBuild.IconButton(panel.Owner, "Minimise", Icons.Minimise, new Vector2(-Theme.Controls.RoundButtonSize - Theme.Space.XSmall, Theme.Space.Medium));
