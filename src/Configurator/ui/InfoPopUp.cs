@@ -46,8 +46,6 @@ public sealed class InfoPopUp : Component
 
     public required SceneObject DefaultPanel { get; init; }
 
-    public bool IsOpen => Owner.ActiveSelf;
-
     protected override void OnCreated()
     {
         CloseButton.Clicked.Add(_ => OnCloseButton());

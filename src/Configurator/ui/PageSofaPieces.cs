@@ -14,15 +14,12 @@ public sealed class PageSofaPieces : Page
 
     public bool IsOpen => _isOpen;
 
-    public CornerModes ActiveMode { get; private set; }
-
     public override bool HasContentForSelectedModels => true;
 
     public void Open(CornerModes mode, DisplayModel? baseModel, int anchorIndex, Action? closedCallback)
     {
         _note.Note();
         _closedAction = closedCallback;
-        ActiveMode = mode;
         _isOpen = true;
         Activate();
     }
@@ -30,7 +27,6 @@ public sealed class PageSofaPieces : Page
     public override void DeActivate(bool playAnimation)
     {
         _isOpen = false;
-        ActiveMode = CornerModes.None;
         base.DeActivate(playAnimation);
     }
 

@@ -2,6 +2,9 @@ using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.Consumer;
 using Quillmark.Engine.Hosting;
+using Quillmark.Engine.Input;
+using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI.Keyboard;
 using static NuboConfigurator.Consumer.Sections;
 
 namespace Configurator.Tests.ui;
@@ -55,6 +58,20 @@ public sealed class SectionFlowTests : IDisposable
         Assert.Equal((int)Final, _story.Wizard.ActiveSection);
         Assert.Contains("Your model", _ui.ShownTexts());
         Assert.True(_story.Wizard.IsPageMinimized);
+    }
+
+    [Fact]
+    public void The_keyboard_reaches_Next_with_Tab_and_Enter_presses_it()
+    {
+        Start();
+        UiKeyboard keyboard = _story.Host.World.Single<UiKeyboard>()!;
+        SceneObject next = _ui.Get("Next");
+
+        for (int i = 0; i < 20 && keyboard.Focused?.Owner != next; i++) _ui.Press(Key.Tab);
+        Assert.True(keyboard.IsRingShown);
+        _ui.Press(Key.Enter);
+
+        Assert.True(Shows("d"));
     }
 
     [Fact]
