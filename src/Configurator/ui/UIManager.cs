@@ -167,8 +167,6 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
         _pagesAnimator.Snap();
     }
 
-    public void ActivateSection(int value) => ActivateSection(value, 0);
-
     public void ActivateSection(int value, int minPageIndex)
     {
         if (_isWaitingForAnim) return;
