@@ -44,8 +44,6 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
         var sceneSettings = new ConsumerSceneSettings(settings.DataMode, settings.IsMobileBuild, endpoints.LocalAssetBundleBaseUrl,
             endpoints.LocalThumbnailBaseUrl, AssetCacheManager.GetFullPath(BundleCacheFolderName));
         ViewportRig.Build(world, SnapshotSize.Width, SnapshotSize.Height);
-        SceneController controller = ConsumerScene.Build(world, sceneSettings, BeforeControllerStart);
-        // Until the UI manager exists, the camera takes its start pose when the editor starts.
-        controller.OnStartEditor += _ => controller.SetEditorStartCameraPose();
+        ConsumerScene.Build(world, sceneSettings, BeforeControllerStart);
     }
 }

@@ -1,3 +1,4 @@
+using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Assets;
 using Quillmark.Engine.Net;
@@ -14,9 +15,10 @@ public sealed record ConsumerSceneSettings(
     bool IsMobileBuild,
     string AssetBundleBaseUrlLocal,
     string ThumbBaseUrlLocal,
-    string BundleCacheFolder);
+    string BundleCacheFolder,
+    WizardLayout? Wizard = null);
 
-/// <summary>The main scene, "Consumer": the service client, the price manager, the download queue, the texts, the studio and the scene controller with its finishes and label canvases.</summary>
+/// <summary>The main scene, "Consumer": the service client, the price manager, the download queue, the texts, the studio, the scene controller with its finishes and label canvases, and the wizard.</summary>
 public static class ConsumerScene
 {
     public const string Name = "Consumer";
@@ -47,6 +49,7 @@ public static class ConsumerScene
         });
         SceneFinishes.Install(controller, server, WorldRendering.Of(world).Shaders);
         DimensionCanvases.Install(world, controller);
+        WizardScene.Build(world, controller, settings.Wizard ?? WizardLayout.Default);
         beforeStart?.Invoke(controller);
         holder.SetActive(true);
         return controller;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using NuboConfigurator.Consumer;
 using Quillmark.Engine.UI;
 
 namespace NuboConfigurator;
@@ -59,7 +60,12 @@ public sealed partial class SceneController
         _ => null,
     };
 
-    public void UpdateDimensionPanels(bool isARMode, bool isSectionActive) => _dimensions.UpdateDimensionPanels(CurrentUIMode, isARMode, isSectionActive);
+    /// <summary>The selection's labels, with the AR mode and whether a section is open as the UI manager has them.</summary>
+    public void UpdateDimensionPanels()
+    {
+        UIManager? wizard = UIManager.Of(World);
+        _dimensions.UpdateDimensionPanels(UIMode, (wizard?.ARMode ?? ARModes.Disabled) != ARModes.Disabled, (wizard?.ActiveSection ?? -1) >= 0);
+    }
 
     public void AddSnapshotDimensionPanels() => _dimensions.AddSnapshotDimensionPanels();
 

@@ -1,3 +1,4 @@
+using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Assets;
 using Quillmark.Engine.Rendering;
@@ -74,7 +75,7 @@ public sealed partial class SceneController
     {
         bool changed = _layout.SelectedModel != model;
         _layout.SelectedModel = model;
-        if (changed && reloadPage) PageReload.ReloadCurrentPage();
+        if (changed && reloadPage) UIManager.Of(World)?.ReloadPage();
     }
 
     public void SelectFamilyModel(DisplayModel? familyModel, bool reloadPage) => _layout.SelectedFamilyModel = familyModel;

@@ -19,7 +19,7 @@ public sealed partial class SceneController
     public IReadOnlyList<OrderQuery.Corner> Corners => _orderQuery.Corners;
 
     public void GatherModelForPriceOrCartlineQuery(string? modelID, List<DisplayModel> result) =>
-        _orderQuery.GatherModelForPriceOrCartlineQuery(CurrentUIMode, modelID, result);
+        _orderQuery.GatherModelForPriceOrCartlineQuery(UIMode, modelID, result);
 
     public void GenerateSceneDescription(StringBuilder builder) => _orderQuery.GenerateSceneDescription(builder);
 

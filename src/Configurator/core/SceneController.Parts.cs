@@ -17,8 +17,6 @@ public sealed partial class SceneController
 
     private IWebViews WebViews => Parts.Get<IWebViews>();
 
-    private IPageReload PageReload => Parts.Get<IPageReload>();
-
     private IAnimationState AnimationState => Parts.Get<IAnimationState>();
 
     private PartRegistry WithStandIns(PartRegistry parts)
@@ -27,7 +25,6 @@ public sealed partial class SceneController
         parts.RegisterStandIn<IBasket>(new BasketStandIn(this));
         parts.RegisterStandIn<ICartExport>(new CartExportStandIn(this));
         parts.RegisterStandIn<IWebViews>(new WebViewsStandIn());
-        parts.RegisterStandIn<IPageReload>(new PageReloadStandIn());
         parts.RegisterStandIn<IAnimationState>(new AnimationStateStandIn());
         return parts;
     }

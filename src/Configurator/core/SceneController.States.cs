@@ -1,3 +1,4 @@
+using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Library.Localization;
 
@@ -101,7 +102,7 @@ public sealed partial class SceneController
                 if (_connection.IsGetSessionInfoDone) ChangeState(SceneStates.VersionCheck);
                 break;
             case SceneStates.VersionCheck:
-                if (!VersionPopup.IsOpen) ChangeState(SceneStates.FetchStaticData);
+                if (!(UIStarter.Of(World)?.IsCheckVersionPopupOpen ?? false)) ChangeState(SceneStates.FetchStaticData);
                 break;
             case SceneStates.FetchStaticData:
                 StepFetchStaticData();
@@ -129,7 +130,7 @@ public sealed partial class SceneController
             return;
         }
         _connection.VersionCheck(Version.Value, out bool mustUpdate, out string? downloadURL, out bool showSkipButton);
-        if (mustUpdate) VersionPopup.Open(downloadURL, showSkipButton);
+        if (mustUpdate && UIStarter.Of(World) is { } starter) starter.ShowCheckVersionPopup(downloadURL, showSkipButton);
         else ChangeState(SceneStates.FetchStaticData);
     }
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Scene;
@@ -52,7 +53,6 @@ public sealed partial class SceneController : Component
         _cameraPoses = new CameraPoses(this);
         _commandlineImages = new CommandlineImages(this, _layout, _models, _connection);
         _modelLoading = new ModelLoading(this, _models, _connection);
-        OnStartEditor += mode => CurrentUIMode = mode;
     }
 
     public static SceneController? Instance => World.CurrentOrNull?.Single<SceneController>();
@@ -95,8 +95,8 @@ public sealed partial class SceneController : Component
 
     public StartupModes StartupMode { get; set; }
 
-    /// <summary>The mode the editor was last started in; holds the UI mode until a UI manager keeps it.</summary>
-    public UIModes CurrentUIMode { get; set; }
+    /// <summary>The mode the UI manager started the editor in.</summary>
+    public UIModes UIMode => UIManager.Of(World)?.Mode ?? UIModes.SingleModelEditor;
 
     public DebugModes DebugMode { get; private set; }
 
@@ -116,9 +116,6 @@ public sealed partial class SceneController : Component
     public bool UserHasChangedCushionColor { get; set; }
 
     public bool DoesSelectionIncludeAllSofaElements { get; set; }
-
-    /// <summary>The start screen's new-version question; start-up waits in the version check while it is open.</summary>
-    public CheckVersionPopup VersionPopup { get; } = new();
 
     /// <summary>Raised when a model or the basket is ready for editing.</summary>
     public event Action<UIModes>? OnStartEditor;

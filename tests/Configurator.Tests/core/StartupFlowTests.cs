@@ -90,8 +90,8 @@ public class StartupFlowTests
         harness.RunFrames(30);
 
         Assert.Equal(holds, harness.Controller.State == S.VersionCheck);
-        Assert.Equal(holds, harness.Controller.VersionPopup.IsOpen);
-        harness.Controller.VersionPopup.Clear();
+        Assert.Equal(holds, harness.Starter.IsCheckVersionPopupOpen);
+        harness.Starter.InfoPopUp.OnSkipDownloadButton();
         Assert.True(harness.RunUntilState(S.ViewingModel));
     }
 

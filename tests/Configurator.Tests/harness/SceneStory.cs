@@ -1,5 +1,6 @@
 using System.Text.Json;
 using NuboConfigurator;
+using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
@@ -57,6 +58,14 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
 
     public List<UIModes> EditorStarts { get; } = new();
 
+    /// <summary>The start screen of the wizard (reading it makes the host's world current); a story without start-up builds an empty wizard for it.</summary>
+    public UIStarter Starter => UIStarter.Of(Controller.World) ?? WizardScene.Build(Host.World, Controller, WizardLayout.Empty);
+
+    public UIManager Wizard => Starter.ReclinerManager;
+
+    /// <summary>Starts the wizard in <paramref name="mode"/>, as the scene does when a model is ready.</summary>
+    public void StartEditor(UIModes mode) => Starter.StartEditor(mode);
+
     public IEnumerable<string> Warnings => Host.LogRecord.Messages(LogLevel.Warning);
 
     public IEnumerable<string> Errors => Host.LogRecord.Messages(LogLevel.Error);
@@ -68,7 +77,7 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
 
     /// <summary>Starts a reference service of its own, with its options changed by the arguments, and builds the main scene.</summary>
     public static async Task<SceneStory> OnReferenceServiceAsync(bool isMobileBuild = false, string versionCheck = "8", string? catalogueFolder = null,
-        DataModes dataMode = DataModes.RemoteServer)
+        DataModes dataMode = DataModes.RemoteServer, string versionCancel = "Y", WizardLayout? wizard = null, string versionUrl = "")
     {
         string folder = NewFolder();
         ReferenceServiceHost service = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions
@@ -76,11 +85,13 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
             DataFolder = Path.Combine(folder, "service"),
             CatalogueFolder = catalogueFolder ?? new ReferenceServiceOptions { DataFolder = folder }.CatalogueFolder,
             VersionCheck = versionCheck,
+            VersionCancel = versionCancel,
+            VersionUrl = versionUrl,
         });
         var story = new SceneStory(new HeadlessHost(), MaxFrames, service, ownsService: true);
         story._folders.Add(folder);
         NuboServerPaths.Use(story.Host.World, new NuboServerUrls(service.ServiceUrl, service.AssetBundleUrl, service.ThumbUrl));
-        story.BuildMainScene(isMobileBuild, dataMode, service.AssetBundleUrl + "local/", service.ThumbUrl + "local/", Path.Combine(folder, "bundles"));
+        story.BuildMainScene(isMobileBuild, dataMode, service.AssetBundleUrl + "local/", service.ThumbUrl + "local/", Path.Combine(folder, "bundles"), wizard);
         return story;
     }
 
@@ -97,14 +108,14 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
     }
 
     /// <summary>The main scene with every URL on a loopback port where nothing listens.</summary>
-    public static SceneStory OnDeadService(DataModes dataMode = DataModes.RemoteServer, string localAssets = "", string localThumbs = "")
+    public static SceneStory OnDeadService(DataModes dataMode = DataModes.RemoteServer, string localAssets = "", string localThumbs = "", WizardLayout? wizard = null)
     {
         var story = new SceneStory(new HeadlessHost(), MaxFrames);
         string folder = NewFolder();
         story._folders.Add(folder);
         string dead = $"http://127.0.0.1:{LoopbackServer.FreePort()}";
         NuboServerPaths.Use(story.Host.World, new NuboServerUrls(dead + "/nubocfgp/", dead + "/assets/", dead + "/thumbs/"));
-        story.BuildMainScene(false, dataMode, localAssets, localThumbs, Path.Combine(folder, "bundles"));
+        story.BuildMainScene(false, dataMode, localAssets, localThumbs, Path.Combine(folder, "bundles"), wizard);
         return story;
     }
 
@@ -174,10 +185,10 @@ public sealed partial class SceneStory : IDisposable, IAsyncDisposable
         }
     }
 
-    private void BuildMainScene(bool isMobileBuild, DataModes dataMode, string localAssets, string localThumbs, string bundleCache)
+    private void BuildMainScene(bool isMobileBuild, DataModes dataMode, string localAssets, string localThumbs, string bundleCache, WizardLayout? wizard = null)
     {
         foreach (string layer in Layers) Host.World.Layers.Register(layer);
-        var settings = new ConsumerSceneSettings(dataMode, isMobileBuild, localAssets, localThumbs, bundleCache);
+        var settings = new ConsumerSceneSettings(dataMode, isMobileBuild, localAssets, localThumbs, bundleCache, wizard);
         _controller = ConsumerScene.Build(Host.World, settings, controller =>
         {
             controller.StateChanged += Trail.Add;

@@ -25,7 +25,7 @@ public class OrderQueryTests
 
     private List<DisplayModel> Query(UIModes mode)
     {
-        _scene.Controller.CurrentUIMode = mode;
+        _scene.StartEditor(mode);
         var result = new List<DisplayModel>();
         _scene.Controller.GatherModelForPriceOrCartlineQuery(Sofa.ModelID, result);
         return result;

@@ -1,0 +1,42 @@
+using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI;
+using Quillmark.Library.Localization;
+
+namespace NuboConfigurator.Consumer;
+
+/// <summary>
+/// Shows a key's text on the UI text of its object whenever it is shown or the language changes,
+/// so texts built on hidden pages are right when those pages open.
+/// </summary>
+public sealed class LocalizedText : Component
+{
+    private string _key = "";
+
+    public string Key
+    {
+        get => _key;
+        init => _key = value;
+    }
+
+    /// <summary>Shows another key's text at once.</summary>
+    public void Show(string key)
+    {
+        _key = key;
+        Show();
+    }
+
+    protected override void OnCreated() => Localization.Of(World).LanguageChangedEvent += OnLanguageChanged;
+
+    protected override void OnDestroyed() => Localization.Of(World).LanguageChangedEvent -= OnLanguageChanged;
+
+    protected override void OnEnabled() => Show();
+
+    private void OnLanguageChanged(object? sender, LanguageChangedEventArgs args) => Show();
+
+    private void Show()
+    {
+        Localization localization = Localization.Of(World);
+        if (localization.ActiveLanguageCode.Length == 0 || Owner.GetComponent<UiText>() is not { } text) return;
+        text.Text = localization.GetLocalizedString(_key);
+    }
+}
