@@ -64,6 +64,23 @@ public sealed class ArmHeightAndOptionRuleTests : IClassFixture<SofaService>
     }
 
     [Theory]
+    [InlineData(MaterialTypes.Leather, "3047 vt alu")] // the oak foot comes in fabric only: a leather chair stands on the first foot that fits
+    [InlineData(MaterialTypes.Fabric, "3047 vt eik")]
+    public async Task An_armchair_recoloured_in_another_upholstery_stands_on_a_foot_made_for_it(MaterialTypes upholstery, string shownFoot)
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=3047&showconfig=1");
+        SceneController controller = scene.Controller;
+        DisplayModel chair = controller.AllModels.First(m => m.GetElement(NuboRelationType.Arm) is not null);
+        Assert.Equal("3047 vt eik", chair.GetElement(NuboRelationType.Foot)?.ElementId);
+        NuboColor colour = controller.AvailableColors.Last(c => c.Type == upholstery && chair.GetElement(NuboRelationType.Body)!.HasProperty(c.Category));
+
+        controller.SetMaterialColor(chair, NuboRelationType.Body, colour);
+
+        Assert.Equal(shownFoot, chair.GetElement(NuboRelationType.Foot)?.ElementId);
+    }
+
+    [Theory]
     [InlineData("", "LEDER", true)] // a foot that names no upholstery goes with any
     [InlineData("LEDER", "LEDER", true)]
     [InlineData("LEDER", "FSTOF", false)]
