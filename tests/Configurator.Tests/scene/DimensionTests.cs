@@ -77,12 +77,12 @@ public sealed class DimensionTests
         canvas.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, PixelsPerUnit = 100f });
         DimensionPanel total = scene.Controller.TotalDimensions = DimensionPanel.Create(scene.Host.World, "total", canvas.Transform);
         scene.Controller.SelectModel(left, false);
-        scene.Controller.UpdateDimensionPanels(false, false);
+        scene.Controller.UpdateDimensionPanels();
         Assert.Equal("3.00m", total.TextX.Text);
 
         right.Transform.Position = new Vector3(1f, 0f, 0f);
         scene.Controller.SelectModel(null, false);
-        scene.Controller.UpdateDimensionPanels(false, false);
+        scene.Controller.UpdateDimensionPanels();
 
         Assert.True(total.Owner.ActiveSelf);
         Assert.Equal("2.00m", total.TextX.Text);
