@@ -22,7 +22,8 @@ namespace Quillmark.Engine.Raylib;
 /// anisotropic filtering) and kept until released as unused; materials have no GPU copy of their
 /// own. Render targets are drawn at twice their size and shrunk on read-back, which smooths edges
 /// where the window has no multisampling. A camera with a contact-shadow style draws a blurred
-/// contact shadow instead of a picture. Create it after the window is open.
+/// contact shadow instead of a picture. Where the window has no multisampling, the cameras drawing
+/// into it are smoothed with FXAA before the UI is painted (<see cref="Fxaa"/>). Create it after the window is open.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 {
@@ -37,6 +38,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private readonly SurfaceProgram[] _programs = Enum.GetValues<Shading>().Select(shading => new SurfaceProgram(shading)).ToArray();
     private readonly ContactShadowPass _contactShadow = new();
+    private readonly FxaaPass _fxaa = new();
+    private readonly bool _windowSmoothsEdges = WindowMultisampling.SmoothsEdges();
     private Raylib_cs.Material _drawMaterial;
     private readonly Texture2D _white;
     private readonly Texture2D _flatNormal;
@@ -54,6 +57,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly UiPainter _ui;
     private int _pass;
     private bool _isDrawingFrame;
+    private bool _isWindowSceneDrawn;
     private string? _screenshotPath;
 
     /// <summary>The largest width or height a <see cref="RenderTarget"/> may have, its supersampling counted; 0 when the driver cannot be asked.</summary>
@@ -68,11 +72,19 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _drawMaterial = LoadMaterialDefault();
         _gpuMeshOf = mesh => _meshes.Get(mesh, mesh.Version);
         _ui = new UiPainter(TextureOf);
+        Fxaa = !_windowSmoothsEdges;
+        TraceLog(TraceLogLevel.Info, Fxaa ? "The window draws hard edges: its 3D pictures are smoothed with FXAA" : "The window is multisampled");
         TraceLog(TraceLogLevel.Info, _anisotropy > 0 ? $"Textures use {_anisotropy}x anisotropic filtering" : "Textures use trilinear filtering (no anisotropic filtering here)");
     }
 
     /// <summary>How many meshes and textures are on the GPU now (render targets counted as textures).</summary>
     public ResourceCounts LiveResources => new(_meshes.Count, 0, _textures.Count, _targets.Count);
+
+    /// <summary>Whether the window's 3D pictures are smoothed with FXAA; on from the start where the window's multisampling does not work.</summary>
+    public bool Fxaa { get; set; }
+
+    /// <summary>Whether the window's own multisampling smooths edges (checked by drawing one when the backend is made).</summary>
+    public bool WindowIsMultisampled => _windowSmoothsEdges;
 
     /// <summary>The anisotropic filtering level textures get; 0 when the driver has none.</summary>
     public int AnisotropyLevel => _anisotropy;
@@ -89,6 +101,8 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         // A camera drawing into the window clears all of it; a second full clear would only cost fill.
         if (!_cameras.Exists(static camera => camera.Target is null)) ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera camera in _cameras) Render(camera);
+        if (_isWindowSceneDrawn) _fxaa.Resolve(GetScreenWidth(), GetScreenHeight());
+        _isWindowSceneDrawn = false;
         _ui.PaintOverlay();
         world.RunGui();
         _ui.PaintImmediate(world);
@@ -104,7 +118,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         if (!_isDrawingFrame) _ui.Collect(camera.World);
         if (camera.Target is null)
         {
-            DrawCameraPass(camera, GetRenderWidth(), GetRenderHeight());
+            DrawWindowCamera(camera);
             return;
         }
         RenderTexture2D target = _targets.Get(camera.Target);
@@ -115,6 +129,22 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         {
             _contactShadow.Blur(target, style.BlurTexels(camera.OrthographicSize * 2f, target.Texture.Height));
         }
+    }
+
+    /// <summary>Draws a window camera, into the picture FXAA smooths at the end of the frame when it is on.</summary>
+    private void DrawWindowCamera(Camera camera)
+    {
+        int width = GetRenderWidth();
+        int height = GetRenderHeight();
+        if (!Fxaa || !_isDrawingFrame)
+        {
+            DrawCameraPass(camera, width, height);
+            return;
+        }
+        BeginTextureMode(_fxaa.SceneOf(width, height));
+        DrawCameraPass(camera, width, height);
+        EndTextureMode();
+        _isWindowSceneDrawn = true;
     }
 
     public unsafe RgbImage ReadBack(RenderTarget target)
@@ -155,6 +185,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         UnloadTexture(_flatNormal);
         UnloadTexture(_neutralDetail);
         _contactShadow.Dispose();
+        _fxaa.Dispose();
         foreach (SurfaceProgram program in _programs) program.Dispose();
         MemFree(_drawMaterial.Maps);
     }

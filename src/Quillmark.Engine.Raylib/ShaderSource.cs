@@ -10,6 +10,7 @@ internal static class ShaderSource
     public const string SurfaceFragment = "Surface.frag.glsl";
     public const string ShadowCasterFragment = "ShadowCaster.frag.glsl";
     public const string BlurFragment = "Blur.frag.glsl";
+    public const string FxaaFragment = "Fxaa.frag.glsl";
 
     private const string VersionLine = "#version 330";
 
