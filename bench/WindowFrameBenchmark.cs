@@ -55,6 +55,13 @@ public class WindowFrameBenchmark
     [GlobalCleanup]
     public void CloseWindow() => _window.Dispose();
 
+    /// <summary>Switches the window's FXAA, to time the configurator frame with and without it.</summary>
+    public bool Fxaa
+    {
+        get => _backend.Fxaa;
+        set => _backend.Fxaa = value;
+    }
+
     [Benchmark(Baseline = true)]
     public void BareRaylibFrame() => DrawBareFrame(screenshot: null);
 

@@ -7,18 +7,31 @@ using Quillmark.Engine.UI;
 namespace NuboConfigurator;
 
 /// <summary>
-/// A label frame laid on the floor in a flat scene canvas: a rectangle the size of what it measures,
-/// with its width and depth written in metres.
+/// A label frame laid on the floor in a flat scene canvas: an outline of lines the size of what it measures,
+/// and a dimension line with end ticks along its front (width) and along its right side (depth),
+/// each with its value in metres on the far side. The lines keep clear of the outline because the
+/// furniture is drawn over the floor canvas and may reach past its catalogue size (arms, side panels).
 /// </summary>
 public sealed class DimensionPanel : Component
 {
     public const string MetreSuffix = "m";
 
+    /// <summary>Canvas pixels between the frame and a dimension line.</summary>
+    public const float DimensionLineGap = 30f;
+
+    /// <summary>Canvas pixels a tick reaches across its dimension line.</summary>
+    public const float TickLength = 16f;
+
+    /// <summary>Width of the outline and of the dimension lines, in canvas pixels.</summary>
+    public const float LineWidth = 2f;
+
     private const string SizeFormat = "0.00";
     private const float LabelHeight = 24f;
     private const float LabelFontSize = 18f;
+    private const float LabelGap = 4f;
     // Dark on the studio's light floor, so the labels read in the view and in the top image.
-    private static readonly Color FrameColor = new(0.1f, 0.1f, 0.12f, 0.08f);
+    private static readonly Color FrameColor = new(0.1f, 0.1f, 0.12f, 0.3f);
+    private static readonly Color LineColor = new(0.18f, 0.18f, 0.2f, 0.85f);
     private static readonly Color LabelColor = new(0.18f, 0.18f, 0.2f);
 
     private UiRect _transform = null!;
@@ -29,14 +42,14 @@ public sealed class DimensionPanel : Component
     /// <summary>The depth label, along z.</summary>
     public UiText TextY { get; private set; } = null!;
 
-    /// <summary>A panel with its frame and two labels below <paramref name="parent"/> (a flat canvas, or nothing for a template).</summary>
+    /// <summary>A panel with its outline, dimension lines and labels below <paramref name="parent"/> (a flat canvas, or nothing for a template).</summary>
     public static DimensionPanel Create(World world, string name, Transform? parent)
     {
         ArgumentNullException.ThrowIfNull(world);
         SceneObject panel = world.CreateObject(name, parent);
-        panel.AddComponent(new UiImage { Color = FrameColor, ReceivesPointer = false });
-        UiText textX = AddLabel(world, panel, "TextX", new Vector2(0.5f, 1f), UiTextAlignment.Top);
-        UiText textY = AddLabel(world, panel, "TextY", new Vector2(1f, 0.5f), UiTextAlignment.Left);
+        AddFrame(world, panel);
+        UiText textX = AddWidthLine(world, panel);
+        UiText textY = AddDepthLine(world, panel);
         return (DimensionPanel)panel.AddComponent(new DimensionPanel { TextX = textX, TextY = textY });
     }
 
@@ -68,13 +81,71 @@ public sealed class DimensionPanel : Component
         TextY.Text = FormatSize(shown.Y);
     }
 
-    private static UiText AddLabel(World world, SceneObject panel, string name, Vector2 anchor, UiTextAlignment alignment)
+    /// <summary>The outline as four strokes: the floor canvas fills outlined images, and a fill reads as a rug.</summary>
+    private static void AddFrame(World world, SceneObject panel)
     {
-        SceneObject label = world.CreateObject(name, panel.Transform);
+        SceneObject frame = world.CreateObject("Frame", panel.Transform);
+        frame.AddComponent<UiRect>().FillParent();
+        AddStroke(world, frame, "Top", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, LineWidth), FrameColor);
+        AddStroke(world, frame, "Bottom", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, LineWidth), FrameColor);
+        AddStroke(world, frame, "Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(LineWidth, 0f), FrameColor);
+        AddStroke(world, frame, "Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(LineWidth, 0f), FrameColor);
+    }
+
+    /// <summary>The width's line below the frame, as long as the frame is wide, with its label under it.</summary>
+    private static UiText AddWidthLine(World world, SceneObject panel)
+    {
+        SceneObject line = world.CreateObject("DimensionX", panel.Transform);
+        var rect = line.AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(0f, 1f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, DimensionLineGap - TickLength * 0.5f);
+        rect.SizeDelta = new Vector2(0f, TickLength);
+        AddStroke(world, line, "Line", new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0f, LineWidth));
+        AddStroke(world, line, "TickStart", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(LineWidth, 0f));
+        AddStroke(world, line, "TickEnd", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(LineWidth, 0f));
+        return AddLabel(world, line, "TextX", new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, LabelGap), UiTextAlignment.Top);
+    }
+
+    /// <summary>The depth's line right of the frame, as long as the frame is deep, with its label beside it.</summary>
+    private static UiText AddDepthLine(World world, SceneObject panel)
+    {
+        SceneObject line = world.CreateObject("DimensionY", panel.Transform);
+        var rect = line.AddComponent<UiRect>();
+        rect.AnchorMin = new Vector2(1f, 0f);
+        rect.AnchorMax = new Vector2(1f, 1f);
+        rect.Pivot = new Vector2(0f, 0.5f);
+        rect.AnchoredPosition = new Vector2(DimensionLineGap - TickLength * 0.5f, 0f);
+        rect.SizeDelta = new Vector2(TickLength, 0f);
+        AddStroke(world, line, "Line", new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(LineWidth, 0f));
+        AddStroke(world, line, "TickStart", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, LineWidth));
+        AddStroke(world, line, "TickEnd", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, LineWidth));
+        return AddLabel(world, line, "TextY", new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(LabelGap, 0f), UiTextAlignment.Left);
+    }
+
+    /// <summary>A straight stroke between two anchors of <paramref name="line"/>, <paramref name="thickness"/> across.</summary>
+    private static void AddStroke(World world, SceneObject line, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 thickness) =>
+        AddStroke(world, line, name, anchorMin, anchorMax, thickness, LineColor);
+
+    private static void AddStroke(World world, SceneObject line, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 thickness, Color color)
+    {
+        SceneObject stroke = world.CreateObject(name, line.Transform);
+        var rect = stroke.AddComponent<UiRect>();
+        rect.AnchorMin = anchorMin;
+        rect.AnchorMax = anchorMax;
+        rect.SizeDelta = thickness;
+        stroke.AddComponent(new UiImage { Color = color, ReceivesPointer = false });
+    }
+
+    private static UiText AddLabel(World world, SceneObject line, string name, Vector2 anchor, Vector2 pivot, Vector2 offset, UiTextAlignment alignment)
+    {
+        SceneObject label = world.CreateObject(name, line.Transform);
         var rect = label.AddComponent<UiRect>();
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
-        rect.Pivot = new Vector2(anchor.X == 1f ? 0f : 0.5f, anchor.Y == 1f ? 0f : 0.5f);
+        rect.Pivot = pivot;
+        rect.AnchoredPosition = offset;
         rect.SizeDelta = new Vector2(0f, LabelHeight);
         return (UiText)label.AddComponent(new UiText { FontSize = LabelFontSize, Alignment = alignment, Color = LabelColor });
     }
