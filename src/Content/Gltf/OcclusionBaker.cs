@@ -24,6 +24,9 @@ public static class OcclusionBaker
     // process that makes the same template twice (the service on demand and in the background) bakes it once.
     private static readonly ConcurrentDictionary<string, float[][]> Baked = new(StringComparer.Ordinal);
 
+    // The service bakes beside its own request handling on the shared thread pool; half the cores keep it answering.
+    private static readonly ParallelOptions BakeWorkers = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
+
     public static ContentTemplate Bake(ContentTemplate template, IEnumerable<ContentTemplate> neighbours)
     {
         var placed = new List<(MeshData Mesh, Matrix4x4 World)>();
@@ -77,7 +80,7 @@ public static class OcclusionBaker
     private static float[] Bake(MeshData mesh, Matrix4x4 world, TriangleTree tree, int meshIndex)
     {
         var values = new float[mesh.VertexCount];
-        Parallel.For(0, mesh.VertexCount, i =>
+        Parallel.For(0, mesh.VertexCount, BakeWorkers, i =>
         {
             Vector3 p = Vector3.Transform(mesh.Positions[i], world);
             Vector3 n = Vector3.Normalize(Vector3.TransformNormal(mesh.Normals[i], world));
