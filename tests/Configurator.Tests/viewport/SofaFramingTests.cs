@@ -73,6 +73,7 @@ public sealed class SofaFramingTests(SofaService service) : IClassFixture<SofaSe
                 }
             }
         }
+        Assert.True(left <= right, "No part of the sofa is drawn.");
         controller.CalculateSofaCenter(out Vector3 footprintCentre, out _);
         Vector3 aimedAt = footprintCentre with { Y = ViewportCamera.Instance.ViewCameraParent.Position.Y };
         return (left, right, camera.WorldToScreenPoint(aimedAt).X);
