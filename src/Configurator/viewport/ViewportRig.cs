@@ -1,4 +1,6 @@
 using System.Numerics;
+using NuboConfigurator.Consumer;
+using Quillmark.Engine.Mathematics;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
@@ -28,17 +30,23 @@ public static class ViewportRig
     private static readonly Vector3 SofaSnapshotEye = new(0f, 2.6f, -8f);
     private static readonly Vector3 SofaSnapshotTarget = new(0f, 0.38f, 0f);
 
-    public static ViewportCameraSettings ReclinerSettings { get; } = new()
+    // The page panel and its margin take this share of the window's height from its right edge, at any
+    // window size, since the UI scales with the height.
+    private static readonly float PanelShareOfHeight = (Theme.Layout.PagePanelWidth + Theme.Layout.PagePanelMargin) / Theme.ReferenceResolution.Y;
+
+    private static readonly ViewportCameraSettings Desktop = new()
     {
         ScrollZoomSpeed = DesktopScrollZoomSpeed,
         FreeLookRotationSpeed = DesktopRotationSpeed,
     };
 
-    public static ViewportCameraSettings SofaSettings { get; } = ReclinerSettings with { Height = 1.7f, Distance = 4.2f };
+    public static ViewportCameraSettings ReclinerSettings { get; } = BesidePanel(Desktop);
 
-    public static ViewportCameraSettings BasketSettings { get; } = ReclinerSettings with { Height = 2.4f, Distance = 6f };
+    public static ViewportCameraSettings SofaSettings { get; } = BesidePanel(Desktop with { Height = 1.7f, Distance = 4.2f });
 
-    public static ViewportCameraSettings TopSettings { get; } = ReclinerSettings with
+    public static ViewportCameraSettings BasketSettings { get; } = BesidePanel(Desktop with { Height = 2.4f, Distance = 6f });
+
+    public static ViewportCameraSettings TopSettings { get; } = BesidePanel(Desktop with
     {
         IsOrthographic = true,
         OrthographicSize = 3f,
@@ -46,7 +54,7 @@ public static class ViewportRig
         Height = 20f,
         Distance = 0f,
         Tilt = 90f,
-    };
+    });
 
     /// <summary>Builds the rig; snapshots are rendered at <paramref name="snapshotWidth"/> × <paramref name="snapshotHeight"/>.</summary>
     public static ViewportCamera Build(World world, int snapshotWidth = DefaultSnapshotWidth, int snapshotHeight = DefaultSnapshotHeight)
@@ -96,6 +104,23 @@ public static class ViewportRig
             BasketSettings = BasketSettings,
             TopSettings = TopSettings,
         });
+    }
+
+    /// <summary>
+    /// The set with the sideways offset that puts the pivot in the middle of the part of the window left
+    /// of the page panel. Shifting the camera by x moves the pivot's image by x / (depth × tan(fov / 2)) half
+    /// heights, so the offset is the panel's share × depth × tan(fov / 2), whatever the window's width;
+    /// it is exact at the default zoom and follows the zoom through the field-of-view factor.
+    /// </summary>
+    public static ViewportCameraSettings BesidePanel(ViewportCameraSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        if (settings.IsOrthographic) return settings with { OffsetXRatio = PanelShareOfHeight * settings.OrthographicSize };
+        float tilt = settings.Tilt * Angles.DegreesToRadians;
+        float pivotDepth = settings.Height * MathF.Sin(tilt) + settings.Distance * MathF.Cos(tilt);
+        float fieldOfView = settings.FieldOfViewAt(1f - settings.DefaultZoomPercentage);
+        float halfHeightAtUnitDepth = MathF.Tan(fieldOfView * 0.5f * Angles.DegreesToRadians);
+        return settings with { OffsetXRatio = PanelShareOfHeight * pivotDepth * halfHeightAtUnitDepth / fieldOfView };
     }
 
     // Auxiliary cameras only draw when asked to, so they stay disabled.

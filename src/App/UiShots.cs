@@ -1,0 +1,103 @@
+using System.Numerics;
+using NuboConfigurator.Consumer;
+using Quillmark.Engine.Diagnostics;
+using Quillmark.Engine.Hosting;
+using Quillmark.Engine.Input;
+using Quillmark.Engine.Net;
+using Quillmark.Engine.Raylib;
+using Quillmark.Engine.Rendering;
+using Quillmark.Engine.Scene;
+using Quillmark.Engine.Timing;
+using Quillmark.Engine.UI.Keyboard;
+using Quillmark.Library.Assets;
+using ReferenceService;
+
+namespace App;
+
+/// <summary>
+/// <c>ui-shots --out DIR</c>: opens "6254" with the wizard in a real window (Xvfb will do), runs short
+/// scripted stories and saves each as a PNG at 1600×900 and at 1280×720: the panel open and minimised,
+/// the home question after Escape, and the keyboard focus on the section bar after Tab.
+/// </summary>
+internal static class UiShots
+{
+    public const string Command = "ui-shots";
+
+    private const int BadOptions = 2;
+    private const int NotShown = 1;
+    private const int MaxFrames = 6000;
+    private const int MaxTabs = 40;
+
+    // Long enough for the panel's slide and the pop-up's fade.
+    private const int SettleFrames = 30;
+
+    private static readonly (int Width, int Height)[] Sizes = [(1600, 900), (1280, 720)];
+    private static readonly TimeSpan TransferTimeout = TimeSpan.FromSeconds(30);
+
+    public static async Task<int> RunAsync(IReadOnlyList<string> args)
+    {
+        if (args.Count != 3 || args[1] != "--out")
+        {
+            Console.Error.WriteLine($"Usage: {Command} --out DIR");
+            return BadOptions;
+        }
+        string folder = Path.GetFullPath(args[2]);
+        Directory.CreateDirectory(folder);
+        AppSettings settings = AppSettings.Load(null, out string? error) ?? throw new InvalidOperationException(error);
+        AssetCacheManager.LocalDataRoot = settings.DataFolder;
+        await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
+        ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);
+        foreach ((int width, int height) in Sizes)
+        {
+            if (!RunStories(folder, width, height, settings, endpoints)) return NotShown;
+        }
+        return 0;
+    }
+
+    private static bool RunStories(string folder, int width, int height, AppSettings settings, ServiceEndpoints endpoints)
+    {
+        using var window = new RaylibWindow(width, height, "UI shots");
+        using var backend = new RaylibRenderBackend();
+        var world = new World(new ManualClock());
+        WorldRendering.Of(world).Backend = backend;
+        window.UpdateScreen(world.Screen);
+        using FileLogSink logFile = WorldSetup.Prepare(world, new LevelFilterLogSink(new StandardErrorLogSink(), LogLevel.Warning));
+        var input = new ScriptedInput { PointerPosition = new Vector2(width - 1, height - 1) };
+        var loop = new FrameLoop(world, input, backend);
+        var ui = new UiDriver(loop, input);
+        var shown = new ModelShownWatch();
+        AppOptions options = AppOptions.Parse(["--model", AppSettings.DefaultModelID], out _)!;
+        new AppScenes(settings, endpoints, options) { BeforeControllerStart = shown.Watch }.Install(world);
+        if (!loop.RunUntilWithTransfers(() => shown.IsShown, MaxFrames, TransferTimeout))
+        {
+            Console.Error.WriteLine($"{Command}: \"{AppSettings.DefaultModelID}\" was not shown at {width}x{height}.");
+            return false;
+        }
+        void Shot(string name)
+        {
+            for (int i = 0; i < SettleFrames; i++)
+            {
+                WebTransfers.WaitUntilHandedOver(world, TransferTimeout);
+                loop.RunFrame();
+            }
+            string path = Path.Combine(folder, $"{name}-{width}x{height}.png");
+            backend.SaveScreenshotAfterNextFrame(path);
+            loop.RunFrame();
+            Console.WriteLine(path);
+        }
+
+        Shot("6254-panel-open");
+        ui.Click("Minimise");
+        Shot("6254-panel-minimised");
+        ui.Click("Minimise");
+
+        ui.Press(Key.Escape);
+        Shot("home-question");
+        ui.Press(Key.Escape);
+
+        UiKeyboard keyboard = world.Single<UiKeyboard>()!;
+        for (int i = 0; i < MaxTabs && keyboard.Focused?.Owner.GetComponent<BottomButton>() is null; i++) ui.Press(Key.Tab);
+        Shot("focus-section-bar");
+        return true;
+    }
+}
