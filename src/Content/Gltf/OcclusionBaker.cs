@@ -20,9 +20,10 @@ public static class OcclusionBaker
     private const float Reach = 0.3f;
     private const float Lift = 0.002f;
 
-    // Baking is the dearest step of making content and its result depends on the geometry alone, so a
-    // process that makes the same template twice (the service on demand and in the background) bakes it once.
-    private static readonly ConcurrentDictionary<string, float[][]> Baked = new(StringComparer.Ordinal);
+    // Baking is the dearest step of making content and depends on the geometry alone: a process bakes each
+    // geometry once (the service makes templates on demand and in the background), and builds that ask for
+    // it at the same time wait for that one bake.
+    private static readonly ConcurrentDictionary<string, Lazy<float[][]>> Baked = new(StringComparer.Ordinal);
 
     // The service bakes beside its own request handling on the shared thread pool; half the cores keep it answering.
     private static readonly ParallelOptions BakeWorkers = new() { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) };
@@ -43,11 +44,11 @@ public static class OcclusionBaker
             }
         }
         List<(MeshData Mesh, Matrix4x4 World)> baked = placed.Concat(hidden).ToList();
-        float[][] values = Baked.GetOrAdd(GeometryKey(triangles, baked), _ =>
+        float[][] values = Baked.GetOrAdd(GeometryKey(triangles, baked), _ => new Lazy<float[][]>(() =>
         {
             var tree = new TriangleTree(triangles);
             return baked.Select((entry, meshIndex) => Bake(entry.Mesh, entry.World, tree, meshIndex)).ToArray();
-        });
+        }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
         for (int m = 0; m < baked.Count; m++)
         {
             baked[m].Mesh.Occlusion.Clear();
