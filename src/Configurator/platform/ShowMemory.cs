@@ -21,13 +21,16 @@ public sealed class ShowMemory : Component
 
     private static readonly Color[] BarColors = [new(0.5f, 0.5f, 0.5f), new(1f, 0f, 0f), new(0f, 1f, 1f), Color.White];
 
+    public static readonly PixelRect FirstPlace = new(10f, 80f, 230f, 300f);
+
     private float _smoothedFrameTime;
 
     public Key ToggleButton { get; set; } = Key.F2;
 
     public bool IsEnabled { get; set; }
 
-    public PixelRect windowRect { get; private set; } = new(0f, 0f, 150f, 300f);
+    /// <summary>Starts below the home button and wide enough for its longest line, so it covers no control and no figure runs out of it.</summary>
+    public PixelRect windowRect { get; private set; } = FirstPlace;
 
     public float peakPercentage { get; private set; }
 

@@ -3,6 +3,7 @@ using NuboConfigurator;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Input;
 using Quillmark.Engine.Rendering;
+using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Drawing;
 using Quillmark.Engine.UI.Immediate;
 
@@ -61,7 +62,7 @@ public sealed class ShowMemoryTests
 
         Assert.Contains(used, Shown);
         Assert.Contains(reserved, Shown);
-        float full = 150f - 20f;
+        float full = ShowMemory.FirstPlace.Width - 20f;
         float[] widths = [full, full * usedPercent / 100f, full * reservedPercent / 100f, full * usedPercent / 100f];
         Assert.Equal(widths.Length, Bars.Count);
         for (int i = 0; i < widths.Length; i++) Assert.Equal(widths[i], Bars[i].Rect.Width, 0.01f);
@@ -75,7 +76,8 @@ public sealed class ShowMemoryTests
         PressF2();
 
         Assert.Equal([new Color(0.5f, 0.5f, 0.5f), new Color(1f, 0f, 0f), new Color(0f, 1f, 1f), Color.White], Bars.Select(b => b.Color).ToArray());
-        Assert.All(Bars, b => Assert.Equal(new Vector2(10f, 290f), b.Rect.Position));
+        PixelRect first = ShowMemory.FirstPlace;
+        Assert.All(Bars, b => Assert.Equal(new Vector2(first.X + 10f, first.Y + first.Height - 10f), b.Rect.Position));
     }
 
     [Fact]
@@ -99,7 +101,8 @@ public sealed class ShowMemoryTests
         ShowMemory window = Place(new FixedMemory(3000, 300 * MB, 400 * MB));
         PressF2();
 
-        _host.Input.PointerPosition = new Vector2(20f, 10f);
+        PixelRect first = ShowMemory.FirstPlace;
+        _host.Input.PointerPosition = first.Position + new Vector2(20f, 10f);
         _host.Input.Press(PointerButton.Left);
         _host.RunFrames(1);
         _host.Input.PointerPosition = new Vector2(220f, 110f);
@@ -113,7 +116,7 @@ public sealed class ShowMemoryTests
         PressF2();
 
         Assert.Equal(new Vector2(200f, 100f), window.windowRect.Position);
-        Assert.All(Bars, b => Assert.Equal(new Vector2(210f, 390f), b.Rect.Position));
+        Assert.All(Bars, b => Assert.Equal(new Vector2(210f, 100f + first.Height - 10f), b.Rect.Position));
     }
 
     [Theory]
