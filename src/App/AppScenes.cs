@@ -42,7 +42,7 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
             ShowConfig = !options.Empty,
         }) as SessionOpener;
         var sceneSettings = new ConsumerSceneSettings(settings.DataMode, settings.IsMobileBuild, endpoints.LocalAssetBundleBaseUrl,
-            endpoints.LocalThumbnailBaseUrl, AssetCacheManager.GetFullPath(BundleCacheFolderName));
+            endpoints.LocalThumbnailBaseUrl, AssetCacheManager.GetFullPath(BundleCacheFolderName), DebugSequence: settings.DebugSequence);
         ViewportRig.Build(world, SnapshotSize.Width, SnapshotSize.Height);
         ConsumerScene.Build(world, sceneSettings, BeforeControllerStart);
     }

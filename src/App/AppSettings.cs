@@ -49,6 +49,9 @@ public sealed class AppSettings
     /// <summary>The language of the sessions the app opens; null leaves it to the web host (nl).</summary>
     public string? Language { get; init; }
 
+    /// <summary>The eight viewport-button codes (zoom out 1, zoom in 2, reset 3) that unlock the debug overlay.</summary>
+    public IReadOnlyList<int> DebugSequence { get; init; } = SpawnDebug.DefaultSequence;
+
     public bool NeedsEmbeddedService =>
         ServiceBaseUrl is null || AssetBundleBaseUrl is null || ThumbnailBaseUrl is null
         || LocalAssetBundleBaseUrl is null || LocalThumbnailBaseUrl is null || WebHostUrl is null;

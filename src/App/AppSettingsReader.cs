@@ -11,7 +11,7 @@ public static class AppSettingsReader
     private static readonly string[] UrlKeys =
         ["ServiceBaseUrl", "AssetBundleBaseUrl", "ThumbnailBaseUrl", "LocalAssetBundleBaseUrl", "LocalThumbnailBaseUrl", "WebHostUrl"];
 
-    private static readonly string[] OtherKeys = ["DataMode", "DataFolder", "IsMobileBuild", "LogLevel", "DefaultModel", "Language"];
+    private static readonly string[] OtherKeys = ["DataMode", "DataFolder", "IsMobileBuild", "LogLevel", "DefaultModel", "Language", "DebugSequence"];
 
     /// <summary>The settings, or null with the problem; relative folders are taken from <paramref name="baseFolder"/>.</summary>
     public static AppSettings? Read(string json, string baseFolder, out string? problem)
@@ -73,6 +73,7 @@ public static class AppSettingsReader
             LogLevel = reader.Enum("LogLevel", defaults.LogLevel),
             DefaultModel = reader.ModelID("DefaultModel") ?? defaults.DefaultModel,
             Language = reader.Language("Language"),
+            DebugSequence = reader.DebugSequence("DebugSequence") ?? defaults.DebugSequence,
         };
         problem = reader.Problem;
         return problem is null ? settings : null;
@@ -119,6 +120,18 @@ public static class AppSettingsReader
             if (mode == DataModes.CustomURL) return DataModes.RemoteServer;
             if (mode == DataModes.None) Fail($"'DataMode' None gives the app no service to talk to; choose {DataModes.RemoteServer}, {DataModes.LocalServer} or {DataModes.CustomURL}.");
             return mode;
+        }
+
+        public IReadOnlyList<int>? DebugSequence(string key)
+        {
+            if (!values.TryGetValue(key, out JsonElement value)) return null;
+            if (value.ValueKind == JsonValueKind.Array && value.EnumerateArray().All(e => e.ValueKind == JsonValueKind.Number && e.TryGetInt32(out _)))
+            {
+                int[] codes = value.EnumerateArray().Select(e => e.GetInt32()).ToArray();
+                if (SpawnDebug.IsValidSequence(codes)) return codes;
+            }
+            Fail($"'{key}' must be eight button codes, each 1 (zoom out), 2 (zoom in) or 3 (reset), not {value.GetRawText()}.");
+            return null;
         }
 
         public bool Bool(string key, bool fallback)

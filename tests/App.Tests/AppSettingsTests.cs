@@ -80,6 +80,12 @@ public class AppSettingsTests
         Assert.Equal(language, AppSettingsReader.Read(json, Folder, out _)!.Language);
 
     [Theory]
+    [InlineData("{ \"DebugSequence\": [2, 2, 2, 2, 1, 1, 1, 1] }", new[] { 2, 2, 2, 2, 1, 1, 1, 1 })]
+    [InlineData("{ }", new[] { 3, 3, 1, 2, 1, 2, 3, 3 })]
+    public void The_run_that_unlocks_the_debug_overlay_is_a_setting(string json, int[] sequence) =>
+        Assert.Equal(sequence, AppSettingsReader.Read(json, Folder, out _)!.DebugSequence);
+
+    [Theory]
     [InlineData("{ \"DataMode\": ", "not valid JSON")]
     [InlineData("[]", "one JSON object")]
     [InlineData("{ \"ServiceUrl\": \"https://x/\" }", "unknown key 'ServiceUrl'")]
@@ -95,6 +101,9 @@ public class AppSettingsTests
     [InlineData("{ \"LogLevel\": \"Error\", \"DataFolder\": \"d\", \"LogLevel\": \"Warning\" }", "the key 'LogLevel' is given more than once")]
     [InlineData("{ \"DefaultModel\": null, \"DefaultModel\": \"7924\" }", "the key 'DefaultModel' is given more than once")]
     [InlineData("{ \"Language\": \"english\" }", "'Language' must be one of nl, en, fr, de, not 'english'")]
+    [InlineData("{ \"DebugSequence\": [1, 2, 3, 1, 2, 3, 1] }", "'DebugSequence' must be eight button codes, each 1 (zoom out), 2 (zoom in) or 3 (reset), not [1, 2, 3, 1, 2, 3, 1]")]
+    [InlineData("{ \"DebugSequence\": [1, 2, 3, 1, 2, 3, 1, 4] }", "'DebugSequence' must be eight button codes")]
+    [InlineData("{ \"DebugSequence\": \"33121233\" }", "'DebugSequence' must be eight button codes")]
     public void A_malformed_file_names_the_problem(string json, string problem)
     {
         Assert.Null(AppSettingsReader.Read(json, Folder, out string? found));

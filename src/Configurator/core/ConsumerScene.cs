@@ -16,9 +16,10 @@ public sealed record ConsumerSceneSettings(
     string AssetBundleBaseUrlLocal,
     string ThumbBaseUrlLocal,
     string BundleCacheFolder,
-    WizardLayout? Wizard = null);
+    WizardLayout? Wizard = null,
+    IReadOnlyList<int>? DebugSequence = null);
 
-/// <summary>The main scene, "Consumer": the service client, the price manager, the download queue, the texts, the studio, the scene controller with its finishes and label canvases, and the wizard.</summary>
+/// <summary>The main scene, "Consumer": the service client, the price manager, the download queue, the texts, the studio, the scene controller with its finishes and label canvases, the wizard and the diagnostics aids.</summary>
 public static class ConsumerScene
 {
     public const string Name = "Consumer";
@@ -33,6 +34,7 @@ public static class ConsumerScene
         ArgumentNullException.ThrowIfNull(settings);
         // Bundles read their templates' components through this registry, so it is filled before any loads.
         SceneTemplateComponents.Register(TemplateComponents.Shared);
+        MobilePlatform.Use(world, settings.IsMobileBuild);
         StudioScene.Build(world);
         NuboServerNew server = world.CreateObject("NuboServer").AddComponent<NuboServerNew>();
         world.CreateObject("PriceManager").AddComponent<PriceManager>();
@@ -50,6 +52,7 @@ public static class ConsumerScene
         SceneFinishes.Install(controller, server, WorldRendering.Of(world).Shaders);
         DimensionCanvases.Install(world, controller);
         WizardScene.Build(world, controller, settings.Wizard ?? WizardLayout.Default);
+        DiagnosticsScene.Build(world, settings.DebugSequence);
         beforeStart?.Invoke(controller);
         holder.SetActive(true);
         return controller;
