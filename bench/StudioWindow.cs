@@ -39,7 +39,6 @@ public sealed class StudioWindow : IDisposable
         NuboServerPaths.Use(new NuboServerUrls(_service.ServiceUrl, _service.AssetBundleUrl, _service.ThumbUrl));
         ViewportRig.Build(Host.World);
         Controller = ConsumerScene.Build(Host.World, new ConsumerSceneSettings(DataModes.RemoteServer, false, "", "", Path.Combine(_folder, "cache")));
-        Controller.OnStartEditor += _ => Controller.SetEditorStartCameraPose();
         Open();
         if (pieces > Controller.AllModels.Count) Grow(pieces);
         Host.RunFrames(SettleFrames);

@@ -11,6 +11,7 @@ public sealed class RaylibInput : IInputSource
 {
     private static readonly MouseButton[] Buttons = [MouseButton.Left, MouseButton.Right, MouseButton.Middle];
 
+    private readonly HashSet<KeyboardKey> _pressedThisFrame = new();
     private Dictionary<int, Vector2> _previousTouches = new();
 
     public void Read(InputSnapshot snapshot)
@@ -23,14 +24,18 @@ public sealed class RaylibInput : IInputSource
         ReadTouches(snapshot);
     }
 
-    private static void ReadKeys(InputSnapshot snapshot)
+    // A tap pressed and released between two frames is no longer down when the frame reads it (a slow
+    // software-drawn frame lasts longer than a quick tap), so raylib's queue of presses counts as held too.
+    private void ReadKeys(InputSnapshot snapshot)
     {
+        _pressedThisFrame.Clear();
+        for (int code = GetKeyPressed(); code > 0; code = GetKeyPressed()) _pressedThisFrame.Add((KeyboardKey)code);
         snapshot.KeysHeld.Clear();
         foreach (Key key in RaylibKeys.Mapped)
         {
             foreach (KeyboardKey code in RaylibKeys.CodesOf(key))
             {
-                if (!IsKeyDown(code)) continue;
+                if (!IsKeyDown(code) && !_pressedThisFrame.Contains(code)) continue;
                 snapshot.KeysHeld.Add(key);
                 break;
             }

@@ -18,8 +18,6 @@ public sealed partial class SceneController
 
     public void ShowFloor(bool isEnabled) => _cameraPoses.ShowFloor(isEnabled);
 
-    public void SetEditorStartCameraPose() => _cameraPoses.SetEditorStartCameraPose();
-
     private void SetViewportCameraMask(int cullingMask) => _cameraPoses.SetViewportCameraMask(cullingMask);
 
     private void ResetPrice() => World.Single<PriceManager>()?.ResetPrice();

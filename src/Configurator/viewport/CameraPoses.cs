@@ -47,18 +47,6 @@ public sealed class CameraPoses(SceneController scene)
         _floor?.SetActive(isEnabled);
     }
 
-    /// <summary>
-    /// The camera's part of starting the editor: the current model's start pose, the default rotation
-    /// and zoom, and the half-screen layout. The UI manager calls this when it starts the editor.
-    /// </summary>
-    public void SetEditorStartCameraPose()
-    {
-        Set_Camera_StartPose_Floor(scene.NuboModel);
-        if (ViewportCamera.Instance is not { } camera) return;
-        camera.SetDefaultRotationAndZoom();
-        camera.GotoHalfscreen();
-    }
-
     public void SetViewportCameraMask(int cullingMask)
     {
         if (ViewportCamera.Instance is { } camera) camera.Camera.CullingMask = cullingMask;
