@@ -1,5 +1,6 @@
 using System.Numerics;
 using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI.Immediate;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Pointer;
 
@@ -31,7 +32,7 @@ public sealed partial class ViewportCamera
     private bool IsPointerOverAnyUi()
     {
         UiHit? hit = UiHitTest.AtScreenPoint(World, World.Input.PointerPosition);
-        return hit is { } found && IsPointerOverUIObject(found.Canvas);
+        return (hit is { } found && IsPointerOverUIObject(found.Canvas)) || ImmediateGui.Of(World).IsOverWindow(World.Input.PointerPosition);
     }
 
     private void CollectHitsUnderPointer(Canvas? canvas)

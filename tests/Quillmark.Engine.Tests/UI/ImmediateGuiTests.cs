@@ -3,6 +3,7 @@ using Quillmark.Engine.Input;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Immediate;
+using Quillmark.Engine.UI.Pointer;
 
 namespace Quillmark.Engine.Tests.UI;
 
@@ -41,6 +42,23 @@ public class ImmediateGuiTests
 
         Assert.Equal(1, _window.Clicks);
         Assert.Equal(["Memory", "Allocated", "FXAA"], ImmediateGui.Of(_ui.World).Texts());
+    }
+
+    [Fact]
+    public void The_pointer_over_a_shown_window_is_over_ui_and_over_a_hidden_one_is_not()
+    {
+        _ui.Driver.MovePointerTo(new Vector2(170, 120));
+        _ui.Driver.StepFrames();
+        Assert.True(UiHitTest.IsPointerOverUi(_ui.World));
+
+        _ui.Driver.MovePointerTo(new Vector2(400, 120));
+        _ui.Driver.StepFrames();
+        Assert.False(UiHitTest.IsPointerOverUi(_ui.World));
+
+        _window.Enabled = false;
+        _ui.Driver.MovePointerTo(new Vector2(170, 120));
+        _ui.Driver.StepFrames(2);
+        Assert.False(UiHitTest.IsPointerOverUi(_ui.World));
     }
 
     private sealed class Window : Component

@@ -22,6 +22,7 @@ public sealed class ImmediateGui
     private readonly World _world;
     private readonly List<UiDrawItem> _items = new();
     private readonly Dictionary<int, Vector2> _windowPlaces = new();
+    private readonly List<PixelRect> _windows = new();
     private long _frame = -1;
     private int? _draggedWindow;
     private Vector2 _dragGrip;
@@ -62,6 +63,7 @@ public sealed class ImmediateGui
         }
         _windowPlaces[id] = place;
         var window = new PixelRect(place.X, place.Y, firstPlace.Width, firstPlace.Height);
+        _windows.Add(window);
         Add(new UiDrawItem { Kind = UiDrawKind.Rectangle, Rect = window, Color = Style.WindowColor, CornerRadius = Style.CornerRadius });
         Add(new UiDrawItem { Kind = UiDrawKind.Rectangle, Rect = window with { Height = Style.TitleHeight }, Color = Style.TitleColor, CornerRadius = Style.CornerRadius });
         Label(new PixelRect(place.X + Style.TitleHeight * 0.3f, place.Y, firstPlace.Width, Style.TitleHeight), title);
@@ -96,6 +98,13 @@ public sealed class ImmediateGui
         Add(new UiDrawItem { Kind = UiDrawKind.Rectangle, Rect = rect, Color = color });
     }
 
+    /// <summary>
+    /// Whether a window covers <paramref name="screenPoint"/>: one drawn this frame, or in the last one
+    /// when this frame's GUI pass has not run yet (the frame step asks before it).
+    /// </summary>
+    public bool IsOverWindow(Vector2 screenPoint) =>
+        _frame >= _world.Time.FrameCount - 1 && _windows.Exists(w => w.Contains(screenPoint));
+
     /// <summary>The texts drawn this frame, in order.</summary>
     public List<string> Texts() => Items.Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Text!).ToList();
 
@@ -107,6 +116,7 @@ public sealed class ImmediateGui
         if (frame == _frame) return;
         _frame = frame;
         _items.Clear();
+        _windows.Clear();
         InputState input = _world.Input;
         if (input.WasPressed(PointerButton.Left)) _pressPosition = input.PointerPosition;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Quillmark.Engine.Mathematics;
 using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI.Immediate;
 
 namespace Quillmark.Engine.UI.Pointer;
 
@@ -35,8 +36,9 @@ public static class UiHitTest
         return OnCanvas(canvas, canvasPoint, new List<UiGraphic>());
     }
 
-    /// <summary>True when the pointer of this frame is over a graphic that receives it.</summary>
-    public static bool IsPointerOverUi(World world) => AtScreenPoint(world, world.Input.PointerPosition) is not null;
+    /// <summary>True when the pointer of this frame is over a graphic that receives it or over a window of the immediate GUI.</summary>
+    public static bool IsPointerOverUi(World world) =>
+        AtScreenPoint(world, world.Input.PointerPosition) is not null || ImmediateGui.Of(world).IsOverWindow(world.Input.PointerPosition);
 
     private static UiHit? NearestInWorld(List<Canvas> canvases, Vector2 screenPoint, List<UiGraphic> graphics)
     {
