@@ -17,7 +17,7 @@ namespace App;
 /// <summary>
 /// <c>ui-shots --out DIR</c>: opens "6254" with the wizard in a real window (Xvfb will do), runs short
 /// scripted stories and saves each as a PNG at 1600×900 and at 1280×720: the panel open and minimised,
-/// the home question after Escape, and the keyboard focus on the section bar after Tab.
+/// the home question after Escape, the memory window after F2, and the keyboard focus on the section bar after Tab.
 /// </summary>
 internal static class UiShots
 {
@@ -94,6 +94,10 @@ internal static class UiShots
         ui.Press(Key.Escape);
         Shot("home-question");
         ui.Press(Key.Escape);
+
+        ui.Press(Key.F2);
+        Shot("memory-window");
+        ui.Press(Key.F2);
 
         UiKeyboard keyboard = world.Single<UiKeyboard>()!;
         for (int i = 0; i < MaxTabs && keyboard.Focused?.Owner.GetComponent<BottomButton>() is null; i++) ui.Press(Key.Tab);
