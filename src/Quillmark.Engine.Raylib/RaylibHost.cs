@@ -21,8 +21,7 @@ public sealed class RaylibHost : IDisposable
     /// </summary>
     public RaylibHost(IFrameClock clock, int width, int height, string title, int targetFramesPerSecond = 0, LogLevel logLevel = LogLevel.Warning)
     {
-        RaylibLog.Route(logLevel);
-        _window = new RaylibWindow(width, height, title, targetFramesPerSecond);
+        _window = new RaylibWindow(width, height, title, targetFramesPerSecond, logLevel);
         Backend = new RaylibRenderBackend();
         World = new World(clock);
         WorldRendering.Of(World).Backend = Backend;

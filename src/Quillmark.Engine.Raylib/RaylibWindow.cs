@@ -1,3 +1,4 @@
+using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Platform;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -18,9 +19,13 @@ public sealed class RaylibWindow : IDisposable
 
     private bool _borderless;
 
-    /// <summary>Opens the window; <paramref name="targetFramesPerSecond"/> caps the frame rate, 0 leaves it to vsync alone.</summary>
-    public RaylibWindow(int width, int height, string title, int targetFramesPerSecond = 0)
+    /// <summary>
+    /// Opens the window; <paramref name="targetFramesPerSecond"/> caps the frame rate, 0 leaves it to vsync alone.
+    /// raylib's own messages below <paramref name="logLevel"/> are dropped, the others go to our log.
+    /// </summary>
+    public RaylibWindow(int width, int height, string title, int targetFramesPerSecond = 0, LogLevel logLevel = LogLevel.Warning)
     {
+        RaylibLog.Route(logLevel);
         SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(width, height, title);
         SetTargetFPS(targetFramesPerSecond);
