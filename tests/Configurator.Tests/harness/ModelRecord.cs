@@ -62,25 +62,7 @@ public sealed class ModelRecord(string modelID, ModelCategories category)
 
     public NuboModel Build()
     {
-        var ids = new List<string>();
-        var bodyList = new JsonArray();
-        foreach ((string body, string relations) in _bodies)
-        {
-            ids.Add(body);
-            var relationList = new JsonArray();
-            foreach (string relation in relations.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            {
-                string[] parts = relation.Split(':', 2, StringSplitOptions.TrimEntries);
-                var elements = new JsonArray();
-                foreach (string id in parts[1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                {
-                    ids.Add(id);
-                    elements.Add(new JsonObject { ["elementid"] = id });
-                }
-                relationList.Add(new JsonObject { ["relid"] = parts[0], ["optional"] = "N", ["elements"] = elements });
-            }
-            bodyList.Add(new JsonObject { ["elementid"] = body, ["relations"] = relationList });
-        }
+        (List<string> ids, JsonArray bodyList) = BodyRelations(_bodies);
         var model = new NuboModel();
         var header = new JsonObject { ["modelid"] = modelID, ["categoryid"] = (int)category };
         if (_isModular) header["modconfig"] = "1";
@@ -108,4 +90,32 @@ public sealed class ModelRecord(string modelID, ModelCategories category)
     }
 
     private static string Centimetres(float metres) => ((int)MathF.Round(metres * MetresToCentimetres)).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The "A-elements" list of bodies written as "B: id, id; O1: id" per body, and every element id it
+    /// names (bodies first), as the service answers them.
+    /// </summary>
+    public static (List<string> Ids, JsonArray Bodies) BodyRelations(IEnumerable<(string Body, string Relations)> bodies)
+    {
+        var ids = new List<string>();
+        var bodyList = new JsonArray();
+        foreach ((string body, string relations) in bodies)
+        {
+            ids.Add(body);
+            var relationList = new JsonArray();
+            foreach (string relation in relations.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
+                string[] parts = relation.Split(':', 2, StringSplitOptions.TrimEntries);
+                var elements = new JsonArray();
+                foreach (string id in parts[1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                {
+                    ids.Add(id);
+                    elements.Add(new JsonObject { ["elementid"] = id });
+                }
+                relationList.Add(new JsonObject { ["relid"] = parts[0], ["optional"] = "N", ["elements"] = elements });
+            }
+            bodyList.Add(new JsonObject { ["elementid"] = body, ["relations"] = relationList });
+        }
+        return (ids, bodyList);
+    }
 }

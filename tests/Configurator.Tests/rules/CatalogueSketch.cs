@@ -1,5 +1,6 @@
 using NuboConfigurator;
 using NuboConfigurator.ServerServices;
+using Configurator.Tests.harness;
 using Quillmark.Library.Json;
 
 namespace Configurator.Tests.rules;
@@ -58,25 +59,7 @@ public sealed class CatalogueSketch(string modelID, ModelCategories category)
 
     public NuboModel Build()
     {
-        var ids = new List<string>();
-        var bodyList = new JsonArray();
-        foreach ((string body, string relations) in _bodies)
-        {
-            ids.Add(body);
-            var relationList = new JsonArray();
-            foreach (string relation in relations.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-            {
-                string[] parts = relation.Split(':', 2, StringSplitOptions.TrimEntries);
-                var elements = new JsonArray();
-                foreach (string id in parts[1].Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-                {
-                    ids.Add(id);
-                    elements.Add(new JsonObject { ["elementid"] = id });
-                }
-                relationList.Add(new JsonObject { ["relid"] = parts[0], ["optional"] = "N", ["elements"] = elements });
-            }
-            bodyList.Add(new JsonObject { ["elementid"] = body, ["relations"] = relationList });
-        }
+        (List<string> ids, JsonArray bodyList) = ModelRecord.BodyRelations(_bodies);
         var model = new NuboModel();
         model.SetHeaderFields(_header);
         model.SetAvailableElements(ids.Concat(_elements.Keys).Distinct().Select(ElementOf).ToList());
