@@ -1,12 +1,8 @@
-using System.Numerics;
 using NuboConfigurator.Consumer;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Input;
 using Quillmark.Engine.Net;
-using Quillmark.Engine.Raylib;
-using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
-using Quillmark.Engine.Timing;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Keyboard;
 using Quillmark.Engine.UI.Pages;
@@ -80,14 +76,10 @@ internal static class PageGallery
 
     private static void Run(string folder, ReferenceServiceHost service, AppSettings settings)
     {
-        using var window = new RaylibWindow(Width, Height, "Page gallery");
-        using var backend = new RaylibRenderBackend();
-        var world = new World(new ManualClock());
-        WorldRendering.Of(world).Backend = backend;
-        window.UpdateScreen(world.Screen);
-        var input = new ScriptedInput { PointerPosition = new Vector2(Width - 1, Height - 1) };
-        var loop = new FrameLoop(world, input, backend);
-        var ui = new UiDriver(loop, input);
+        using var window = new ScriptedWindow(Width, Height, "Page gallery");
+        World world = window.World;
+        FrameLoop loop = window.Loop;
+        UiDriver ui = window.Driver;
         UiKeyboard keyboard = UiSetup.Install(world);
         keyboard.RingColor = Theme.Colors.Accent;
         var pages = (PageHost)world.CreateObject("Pages").AddComponent(new PageHost(new Uri(service.BaseUrl), Style));
@@ -105,8 +97,7 @@ internal static class PageGallery
         {
             Wait();
             string path = Path.Combine(folder, name + ".png");
-            backend.SaveScreenshotAfterNextFrame(path);
-            loop.RunFrame();
+            window.SaveNextFrame(path);
             Console.WriteLine($"{path}  {pages.CurrentUrl}");
         }
 

@@ -1,10 +1,7 @@
 using System.Numerics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Input;
-using Quillmark.Engine.Raylib;
-using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
-using Quillmark.Engine.Timing;
 
 namespace App;
 
@@ -38,22 +35,17 @@ internal static class UiGallery
 
     private static void RunStories(string folder, int width, int height)
     {
-        using var window = new RaylibWindow(width, height, "UI gallery");
-        using var backend = new RaylibRenderBackend();
-        var world = new World(new ManualClock());
-        WorldRendering.Of(world).Backend = backend;
-        window.UpdateScreen(world.Screen);
-        var input = new ScriptedInput { PointerPosition = new Vector2(width - 1, height - 1) };
-        var loop = new FrameLoop(world, input, backend);
-        var ui = new UiDriver(loop, input);
+        using var window = new ScriptedWindow(width, height, "UI gallery");
+        World world = window.World;
+        ScriptedInput input = window.Input;
+        UiDriver ui = window.Driver;
         UiGalleryScene scene = UiGalleryScene.Build(world);
         ui.StepFrames(SettleFrames);
         void Shot(string name)
         {
             ui.StepFrames(SettleFrames);
             string path = Path.Combine(folder, $"{name}-{width}x{height}.png");
-            backend.SaveScreenshotAfterNextFrame(path);
-            loop.RunFrame();
+            window.SaveNextFrame(path);
             Console.WriteLine(path);
         }
 

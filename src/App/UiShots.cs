@@ -1,13 +1,9 @@
-using System.Numerics;
 using NuboConfigurator.Consumer;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Input;
 using Quillmark.Engine.Net;
-using Quillmark.Engine.Raylib;
-using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
-using Quillmark.Engine.Timing;
 using Quillmark.Engine.UI.Keyboard;
 using Quillmark.Library.Assets;
 using ReferenceService;
@@ -56,15 +52,11 @@ internal static class UiShots
 
     private static bool RunStories(string folder, int width, int height, AppSettings settings, ServiceEndpoints endpoints)
     {
-        using var window = new RaylibWindow(width, height, "UI shots");
-        using var backend = new RaylibRenderBackend();
-        var world = new World(new ManualClock());
-        WorldRendering.Of(world).Backend = backend;
-        window.UpdateScreen(world.Screen);
+        using var window = new ScriptedWindow(width, height, "UI shots");
+        World world = window.World;
         using FileLogSink logFile = WorldSetup.Prepare(world, new LevelFilterLogSink(new StandardErrorLogSink(), LogLevel.Warning));
-        var input = new ScriptedInput { PointerPosition = new Vector2(width - 1, height - 1) };
-        var loop = new FrameLoop(world, input, backend);
-        var ui = new UiDriver(loop, input);
+        FrameLoop loop = window.Loop;
+        UiDriver ui = window.Driver;
         var shown = new ModelShownWatch();
         AppOptions options = AppOptions.Parse(["--model", AppSettings.DefaultModelID], out _)!;
         new AppScenes(settings, endpoints, options) { BeforeControllerStart = shown.Watch }.Install(world);
@@ -81,8 +73,7 @@ internal static class UiShots
                 loop.RunFrame();
             }
             string path = Path.Combine(folder, $"{name}-{width}x{height}.png");
-            backend.SaveScreenshotAfterNextFrame(path);
-            loop.RunFrame();
+            window.SaveNextFrame(path);
             Console.WriteLine(path);
         }
 
