@@ -19,6 +19,9 @@ public sealed partial class SceneController
 
     private IAnimationState AnimationState => Parts.Get<IAnimationState>();
 
+    /// <summary>Undo and redo of the user's changes to the scene; the pages record their choices in it.</summary>
+    public IEditHistory EditHistory => Parts.Get<IEditHistory>();
+
     private PartRegistry WithStandIns(PartRegistry parts)
     {
         parts.RegisterStandIn<ISofaEditor>(new SofaEditorStandIn());
@@ -26,6 +29,7 @@ public sealed partial class SceneController
         parts.RegisterStandIn<ICartExport>(new CartExportStandIn(this));
         parts.RegisterStandIn<IWebViews>(new WebViewsStandIn());
         parts.RegisterStandIn<IAnimationState>(new AnimationStateStandIn());
+        parts.RegisterStandIn<IEditHistory>(new EditHistoryStandIn());
         return parts;
     }
 

@@ -12,6 +12,9 @@ public sealed partial class SceneController
     /// <summary>A sofa piece is being dragged, so the camera leaves the pointer alone.</summary>
     internal bool IsPieceDragged => SofaEditor.IsPieceDragged;
 
+    /// <summary>Opens (1) or closes (0) the recliners and, when asked, the loose cushions; the control panel's slider follows.</summary>
+    public void SetAnimationState(float progress, bool updateRecliner, bool updateCushion) => AnimationState.SetAnimationState(progress, updateRecliner, updateCushion);
+
     public void Set_Camera_StartPose_Floor(NuboModel? model) => _cameraPoses.Set_Camera_StartPose_Floor(model);
 
     public void IsolateFamilyModel(bool enable) => _cameraPoses.IsolateFamilyModel(enable);

@@ -8,4 +8,6 @@ public sealed class AnimationStateStandIn() : StandIn(Name), IAnimationState
     public const string Name = "the viewport control panel's animation state";
 
     public void ApplyDefaultAnimationState(NuboModel? model) => WarnOnce();
+
+    public void SetAnimationState(float progress, bool updateRecliner, bool updateCushion) => WarnOnce();
 }

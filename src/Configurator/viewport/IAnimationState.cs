@@ -7,4 +7,7 @@ public interface IAnimationState
 {
     /// <summary>Makes the scene's animation value the default one of <paramref name="model"/>.</summary>
     void ApplyDefaultAnimationState(NuboModel? model);
+
+    /// <summary>Sets the scene's animation value (0 closed … 1 open) and poses the recliners and, when asked, the loose cushions with it.</summary>
+    void SetAnimationState(float progress, bool updateRecliner, bool updateCushion);
 }
