@@ -88,6 +88,54 @@ public sealed class DimensionTests
         Assert.Equal("2.00m", total.TextX.Text);
     }
 
+    [Theory]
+    [InlineData(UIModes.SofaEditor, false, false, 1)] // no section open: the selected piece alone
+    [InlineData(UIModes.SofaEditor, false, true, 2)] // a section edits the whole sofa
+    [InlineData(UIModes.BasketEditor, false, true, 1)] // the basket edits one piece at a time
+    [InlineData(UIModes.SofaEditor, true, false, 2)] // AR places the whole sofa
+    public void The_selection_label_frames_the_piece_or_its_sofa_by_what_is_being_edited(UIModes mode, bool isAR, bool isSectionOpen, int framed)
+    {
+        using SceneStory scene = SceneStory.WithoutStartUp();
+        NuboModel sofa = ModelRecord.Of("9402", ModelCategories.Sofas, ("9402 2z", "B: 9402 pt"));
+        DisplayModel left = PlacedPiece(scene, sofa, 0f), right = PlacedPiece(scene, sofa, 1f);
+        PlacedPiece(scene, sofa, 3f);
+        (left.RightModel, right.LeftModel) = (right, left);
+        SceneObject canvas = scene.Host.World.CreateObject("canvas");
+        canvas.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, PixelsPerUnit = 100f });
+        DimensionLabels labels = scene.Controller.Dimensions;
+        DimensionPanel total = labels.TotalDimensions = DimensionPanel.Create(scene.Host.World, "total", canvas.Transform);
+        DimensionPanel selection = labels.SelectionDimensions = DimensionPanel.Create(scene.Host.World, "selection", canvas.Transform);
+        scene.Controller.SelectModel(left, false);
+
+        labels.UpdateDimensionPanels(mode, isAR, isSectionOpen);
+
+        Assert.Equal(framed, labels.SelectionCount);
+        Assert.True(selection.Owner.ActiveSelf);
+        Assert.Equal(framed == 1 ? "1.00m" : "2.00m", selection.TextX.Text);
+        Assert.True(total.Owner.ActiveSelf); // the third piece stands apart
+    }
+
+    [Fact]
+    public void The_total_label_hides_when_the_selection_is_the_whole_scene()
+    {
+        using SceneStory scene = SceneStory.WithoutStartUp();
+        NuboModel sofa = ModelRecord.Of("9403", ModelCategories.Sofas, ("9403 2z", "B: 9403 pt"));
+        DisplayModel left = PlacedPiece(scene, sofa, 0f), right = PlacedPiece(scene, sofa, 1f);
+        (left.RightModel, right.LeftModel) = (right, left);
+        SceneObject canvas = scene.Host.World.CreateObject("canvas");
+        canvas.AddComponent(new Canvas { Mode = CanvasMode.WorldSpace, PixelsPerUnit = 100f });
+        DimensionLabels labels = scene.Controller.Dimensions;
+        DimensionPanel total = labels.TotalDimensions = DimensionPanel.Create(scene.Host.World, "total", canvas.Transform);
+        scene.Controller.SelectModel(left, false);
+
+        labels.UpdateDimensionPanels(UIModes.SofaEditor, false, true);
+        Assert.False(total.Owner.ActiveSelf);
+
+        labels.UpdateDimensionPanels(UIModes.SofaEditor, false, false);
+        Assert.True(total.Owner.ActiveSelf);
+        Assert.Equal("2.00m", total.TextX.Text);
+    }
+
     private static DisplayModel PlacedPiece(SceneStory scene, NuboModel model, float x)
     {
         DisplayModel piece = scene.Piece(model, model.Relations.Keys.First());
