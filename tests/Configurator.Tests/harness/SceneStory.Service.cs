@@ -9,10 +9,14 @@ public sealed partial class SceneStory
 {
     private Dictionary<string, string> _answers = new();
     private NuboServerNew? _client;
+    private int _connectionsToDrop;
 
     public NuboServerNew Client => _client ?? throw new InvalidOperationException("This story has no service client.");
 
     public string ApiUrl => Server.Url("/nubocfgp/");
+
+    /// <summary>The scripted service drops the connection of this many of the next requests before it answers again.</summary>
+    public void DropConnections(int count) => Interlocked.Exchange(ref _connectionsToDrop, count);
 
     /// <summary>The actions the scripted service received, in order.</summary>
     public IReadOnlyList<string> Actions => Server.Received.Select(r => HttpUtility.ParseQueryString(new Uri("http://x" + r.RawTarget).Query)["action"] ?? "").ToList();
@@ -23,6 +27,11 @@ public sealed partial class SceneStory
         var story = new SceneStory(new Quillmark.Engine.Hosting.HeadlessHost(), SmallMaxFrames) { _answers = answers };
         story.Server = await LoopbackServer.StartAsync((context, _) =>
         {
+            if (Interlocked.Decrement(ref story._connectionsToDrop) >= 0)
+            {
+                context.Abort();
+                return Task.CompletedTask;
+            }
             string action = context.Request.Query["action"].ToString();
             return LoopbackServer.WriteJsonAsync(context, story._answers.TryGetValue(action, out string? json) ? json : """{"success":false}""");
         });

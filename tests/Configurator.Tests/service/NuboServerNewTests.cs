@@ -38,6 +38,24 @@ public class NuboServerNewTests
     }
 
     [Fact]
+    public async Task The_service_is_asked_again_after_every_dropped_connection_until_it_answers()
+    {
+        await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new()
+        {
+            ["getModelinfo"] = CornerSofaInfo,
+            ["getModelelm"] = CornerSofaElements,
+            ["getModelrel"] = CornerSofaRelations,
+            ["getModelcorner"] = CornerSofaCorners,
+        });
+        harness.DropConnections(8);
+
+        NuboModel? model = LoadModel(harness);
+
+        Assert.Equal("6254", model?.ModelID);
+        Assert.Equal(Enumerable.Repeat("getModelinfo", 9).Concat(["getModelelm", "getModelrel", "getModelcorner"]), harness.Actions);
+    }
+
+    [Fact]
     public async Task A_corner_sofa_is_built_from_its_four_answers()
     {
         await using SceneStory harness = await SceneStory.OnScriptedServiceAsync(new()
