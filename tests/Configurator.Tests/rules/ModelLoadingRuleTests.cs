@@ -7,8 +7,12 @@ using S = NuboConfigurator.SceneStates;
 namespace Configurator.Tests.rules;
 
 /// <summary>What opening one model after another asks of the service and leaves in the scene.</summary>
-public sealed class ModelLoadingRuleTests
+public sealed class ModelLoadingRuleTests : IClassFixture<SofaService>
 {
+    private readonly SofaService _service;
+
+    public ModelLoadingRuleTests(SofaService service) => _service = service;
+
     [Theory]
     [InlineData("5833", "cush")]
     [InlineData("6254", "cushS")]
@@ -55,6 +59,20 @@ public sealed class ModelLoadingRuleTests
 
         Assert.Equal(1, actions.Count(a => a == "getColors"));
         Assert.Equal(1, actions.Count(a => a == "getRelaxfeet"));
+    }
+
+    [Fact]
+    public async Task The_bundle_version_list_is_read_once_however_many_models_are_opened()
+    {
+        using var harness = SceneStory.OnSharedService(_service);
+        await harness.OpenAsync("model=6254&showconfig=1");
+        BundleVersion? first = harness.Controller.BundleVersions;
+        Assert.NotNull(first);
+
+        harness.Controller.GoHome();
+        await harness.OpenAsync("model=3047&showconfig=1");
+
+        Assert.Same(first, harness.Controller.BundleVersions);
     }
 
     [Fact]
