@@ -213,7 +213,9 @@ public sealed class UndoRedoStoryTests : IClassFixture<SofaService>
     [Theory]
     [InlineData("the basket editor")]
     [InlineData("a pop-up")]
-    public async Task Ctrl_Z_does_nothing_in_the_basket_editor_or_over_a_pop_up(string where)
+    [InlineData("AR")]
+    [InlineData("a drag")]
+    public async Task Ctrl_Z_does_nothing_in_the_basket_editor_in_AR_during_a_drag_or_over_a_pop_up(string where)
     {
         (SceneStory story, UiDriver ui) = await OpenCornerSofaAsync();
         using (story)
@@ -221,8 +223,21 @@ public sealed class UndoRedoStoryTests : IClassFixture<SofaService>
             SceneController controller = story.Controller;
             controller.EditHistory.Record("move", () => MoveGroup(controller, 0.2f));
             string after = SceneLayoutView.Of(controller);
-            if (where == "a pop-up") story.Wizard.OnHomeButton(true);
-            else story.StartEditor(UIModes.BasketEditor);
+            switch (where)
+            {
+                case "a pop-up":
+                    story.Wizard.OnHomeButton(true);
+                    break;
+                case "AR":
+                    story.Wizard.SetARMode(ARModes.Enabled);
+                    break;
+                case "a drag":
+                    controller.Parts.Register<ISofaEditor>(new DraggingEditor());
+                    break;
+                default:
+                    story.StartEditor(UIModes.BasketEditor);
+                    break;
+            }
             ui.StepFrames();
 
             ui.Press(Key.Z, Key.LeftControl);
@@ -230,6 +245,62 @@ public sealed class UndoRedoStoryTests : IClassFixture<SofaService>
             Assert.Equal(after, SceneLayoutView.Of(controller));
             Assert.True(controller.EditHistory.CanUndo);
             Assert.False(EditShortcuts.Of(controller.World)!.CanUndo);
+        }
+    }
+
+    [Fact]
+    public async Task Ctrl_Z_works_on_the_final_page()
+    {
+        (SceneStory story, UiDriver ui) = await OpenCornerSofaAsync();
+        using (story)
+        {
+            SceneController controller = story.Controller;
+            string before = SceneLayoutView.Of(controller);
+            controller.EditHistory.Record("move", () => MoveGroup(controller, 0.2f));
+            story.Wizard.FinishButtonClicked();
+            ui.StepFrames();
+
+            ui.Press(Key.Z, Key.LeftControl);
+
+            Assert.Equal(before, SceneLayoutView.Of(controller));
+            Assert.Equal((int)Sections.Final, story.Wizard.ActiveSection);
+        }
+    }
+
+    [Fact]
+    public async Task Ctrl_Z_works_in_the_single_model_editor()
+    {
+        using SceneStory story = SceneStory.OnSharedService(_service);
+        await story.OpenAsync("model=3047");
+        var ui = new UiDriver(story.Host);
+        ui.StepFrames();
+        Assert.Equal(UIModes.SingleModelEditor, story.Wizard.Mode);
+        SceneController controller = story.Controller;
+        string before = SceneLayoutView.Of(controller);
+        controller.EditHistory.Record("delete", () => controller.DeleteModel(controller.AllModels[0]));
+
+        ui.Press(Key.Z, Key.LeftControl);
+
+        Assert.Equal(before, SceneLayoutView.Of(controller));
+    }
+
+    [Fact]
+    public async Task After_an_undo_the_open_section_shows_its_page_again()
+    {
+        (SceneStory story, UiDriver ui) = await OpenCornerSofaAsync();
+        using (story)
+        {
+            SceneController controller = story.Controller;
+            controller.EditHistory.Record("move", () => MoveGroup(controller, 0.2f));
+            Section build = story.Wizard.AllSections[(int)Sections.Build];
+            int activations = 0;
+            build.ActivateEvent += (_, _) => activations++;
+
+            ui.Press(Key.Z, Key.LeftControl);
+            Assert.Equal(1, activations);
+
+            ui.Press(Key.Y, Key.LeftControl);
+            Assert.Equal(2, activations);
         }
     }
 
@@ -273,5 +344,22 @@ public sealed class UndoRedoStoryTests : IClassFixture<SofaService>
     {
         First(controller).Transform.Position += new Vector3(x, 0f, 0f);
         controller.UpdateTransformOfAttachedModels(First(controller));
+    }
+
+    private sealed class DraggingEditor : ISofaEditor
+    {
+        public bool IsPieceDragged => true;
+
+        public void Step()
+        {
+        }
+
+        public void Suspend()
+        {
+        }
+
+        public void DestroySnappingIcons()
+        {
+        }
     }
 }
