@@ -64,6 +64,31 @@ public sealed class UndoRedoStoryTests : IClassFixture<SofaService>
     }
 
     [Fact]
+    public async Task Two_modules_snapped_together_are_linked_again_when_the_delete_of_one_is_undone()
+    {
+        using SceneStory story = SceneStory.OnSharedService(_service);
+        await story.OpenAsync("model=6410&showconfig=1");
+        var ui = new UiDriver(story.Host);
+        ui.StepFrames();
+        SceneController controller = story.Controller;
+        DisplayModel first = First(controller);
+        DisplayModel second = controller.CreateNewSofaModel(ModelRecord.Element(controller.NuboModel!, "6410 m1"))!;
+        controller.EditHistory.Record("snap", () => first.Mods[^1].AttachedMod(second.Mods[0]));
+        controller.EditHistory.Record("side", () => second.OnChangeElement(Side2, ModelRecord.Element(controller.NuboModel!, "6410 zp h"), ModAnchorTypes.R));
+        string linked = SceneLayoutView.Of(controller);
+
+        controller.EditHistory.Record("delete", () => controller.DeleteModel(second));
+        ui.StepFrames();
+        Assert.Null(first.Mods[^1].AttachedTo);
+        ui.Press(Key.Z, Key.LeftControl);
+
+        Assert.Equal(linked, SceneLayoutView.Of(controller));
+        Assert.Same(controller.AllModels[1].Mods[0], first.Mods[^1].AttachedTo);
+        ui.Press(Key.Z, Key.LeftControl);
+        Assert.Null(controller.AllModels[1].GetElement(Side2));
+    }
+
+    [Fact]
     public async Task Ctrl_Shift_Z_redoes_as_Ctrl_Y_does()
     {
         (SceneStory story, UiDriver ui) = await OpenCornerSofaAsync();
