@@ -5,6 +5,7 @@ using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Input;
+using Quillmark.Library.Assets;
 using Quillmark.Library.Localization;
 using static NuboConfigurator.ServerServices.NuboRelationType;
 
@@ -149,9 +150,14 @@ public sealed class UndoRedoStoryTests : IClassFixture<SofaService>
             Assert.Empty(controller.AllModels);
             story.RunUntil("the empty scene is priced", () => story.PublishedPrice.TotalEUR != price);
 
+            int bundles = controller.LoadedBundles.Count;
+
             ui.Press(Key.Z, Key.LeftControl);
 
             Assert.Equal(before, SceneLayoutView.Of(controller));
+            // Rebuilt from the bundles already loaded: nothing is downloaded again.
+            Assert.Equal(bundles, controller.LoadedBundles.Count);
+            Assert.Equal(0, DownloadManager.Instance!.RemainingDownloads);
             story.RunUntil("the price of the sofa is back", () => story.PublishedPrice.TotalEUR == price);
         }
     }
