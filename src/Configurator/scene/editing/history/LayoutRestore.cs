@@ -14,11 +14,11 @@ public sealed class LayoutRestore(SceneController scene, PieceIds ids)
         ArgumentNullException.ThrowIfNull(target);
         scene.SelectModel(null, false);
         DeletePiecesNotIn(target);
-        var pieces = target.Pieces.Select(state => (state, piece: KeptOrSpawned(state))).ToList();
+        var pieces = target.Pieces.Select(state => (State: state, Piece: KeptOrSpawned(state))).ToList();
         foreach ((PieceState state, DisplayModel piece) in pieces) ApplyPiece(state, piece);
         // After every piece is built: a build lifts the pieces on its top anchors.
         foreach ((PieceState state, DisplayModel piece) in pieces) PlaceAt(piece, state);
-        PutInSceneOrder(pieces.Select(p => p.piece).ToList());
+        PutInSceneOrder(pieces.Select(p => p.Piece).ToList());
         foreach ((PieceState state, DisplayModel piece) in pieces) ApplyLinks(state, piece);
         ApplyOElementLists(target, pieces);
         foreach ((PieceState state, DisplayModel piece) in pieces) ApplyMarkerLinks(state, piece);
