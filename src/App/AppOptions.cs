@@ -6,7 +6,8 @@ namespace App;
 /// The desktop command-line options: <c>--screenshot FILE</c>, <c>--frames N</c>, <c>--startup-report</c>, <c>--settings FILE</c>,
 /// the headless run <c>--headless (--session ID | --model ID [--empty]) [--timeout SECONDS]</c>, and the
 /// command-line images <c>render (--session ID | --model ID | --all) --out DIR [--size WIDTHxHEIGHT] [--timeout SECONDS]</c>;
-/// <c>--language CODE</c> chooses the language of a session the app opens.
+/// <c>--language CODE</c> chooses the language of a session the app opens; <c>--input FILE</c> plays a script of
+/// pointer and key events (see <see cref="InputScript"/>) into a <c>--screenshot</c> or <c>--headless</c> run.
 /// </summary>
 public sealed class AppOptions
 {
@@ -14,10 +15,10 @@ public sealed class AppOptions
     public const int DefaultTimeoutSeconds = 60;
     public const string RenderCommand = "render";
 
-    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--settings", "--session", "--model", "--timeout", "--out", "--size", "--language"];
+    private static readonly string[] ValueOptions = ["--screenshot", "--frames", "--settings", "--session", "--model", "--timeout", "--out", "--size", "--language", "--input"];
     private static readonly string[] FlagOptions = ["--headless", "--empty", "--all", "--startup-report"];
     private static readonly string[] RenderOnlyOptions = ["--out", "--size", "--all"];
-    private static readonly string[] WindowOnlyOptions = ["--screenshot", "--frames", "--headless", "--empty", "--startup-report"];
+    private static readonly string[] WindowOnlyOptions = ["--screenshot", "--frames", "--headless", "--empty", "--startup-report", "--input"];
 
     /// <summary>Where to save the window as PNG before exiting; null runs the app normally.</summary>
     public string? ScreenshotPath { get; private init; }
@@ -47,6 +48,9 @@ public sealed class AppOptions
 
     /// <summary>The language of the session the app opens; null keeps the settings' choice.</summary>
     public string? Language { get; private init; }
+
+    /// <summary>The script of pointer and key events to play once the model is viewed; null for none.</summary>
+    public string? InputPath { get; private init; }
 
     /// <summary>The command-line images to make; null for any other run.</summary>
     public RenderOptions? Render { get; private init; }
@@ -137,6 +141,8 @@ public sealed class AppOptions
             error = "'--startup-report' runs the window on its own; it cannot be used with '--headless' or '--screenshot'.";
         else if (!headless && values.ContainsKey("--timeout"))
             error = "'--timeout' belongs to '--headless'.";
+        else if (values.ContainsKey("--input") && !headless && !values.ContainsKey("--screenshot"))
+            error = "'--input' plays into a '--screenshot' or '--headless' run; give one of them.";
         if (error is not null) return null;
         return new AppOptions
         {
@@ -150,6 +156,7 @@ public sealed class AppOptions
             TimeoutSeconds = timeout,
             Language = values.GetValueOrDefault("--language"),
             StartupReport = flags.Contains("--startup-report"),
+            InputPath = values.GetValueOrDefault("--input"),
         };
     }
 

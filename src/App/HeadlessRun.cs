@@ -11,6 +11,7 @@ namespace App;
 /// "price: AMOUNT"; answers 0 then (at once on reaching the viewing state when the scene holds nothing
 /// to price), <see cref="NotReached"/> with a one-line reason when the timeout or a failure comes first,
 /// or when a piece of the viewed scene lacks its 3D object. The reason carries the service's last refusal.
+/// With an input script the run goes on until a frame has read the script's last event.
 /// </summary>
 public sealed class HeadlessRun
 {
@@ -27,6 +28,9 @@ public sealed class HeadlessRun
 
     public HeadlessRun(TextWriter output) => _output = output;
 
+    /// <summary>The script played once the model is viewed; null for none.</summary>
+    public InputPlayer? Input { get; init; }
+
     /// <summary>Attach before the controller's set-up runs (see <see cref="AppScenes.BeforeControllerStart"/>).</summary>
     public void Watch(SceneController controller)
     {
@@ -39,17 +43,17 @@ public sealed class HeadlessRun
     {
         ArgumentNullException.ThrowIfNull(runner);
         ArgumentNullException.ThrowIfNull(failure);
-        if (runner.Run(() => IsDone, () => _missingContent ?? failure(), timeout, () => TimeoutReason(timeout), PrintNewBundles) is { } reason) return Fail(reason);
+        if (runner.Run(() => IsDone, () => _missingContent ?? failure(), timeout, () => TimeoutReason(timeout), AfterFrame) is { } reason) return Fail(reason);
         if (_waitsForPrice && Prices is { } prices) _output.WriteLine("price: " + PriceManager.FormatPrice(prices.TotalPrice.TotalEUR, prices.TotalPrice.SuffixEUR));
         return Reached;
     }
 
     private PriceManager? Prices => _controller?.World.Single<PriceManager>();
 
-    private bool IsDone => _reached && (!_waitsForPrice || Prices?.TotalPriceID != _priceIDAtViewing);
+    private bool IsDone => _reached && (!_waitsForPrice || Prices?.TotalPriceID != _priceIDAtViewing) && (Input?.IsFinished ?? true);
 
     private string TimeoutReason(TimeSpan timeout) => _reached
-        ? $"no price was published within {timeout.TotalSeconds:0} s."
+        ? Input is { IsFinished: false } ? $"the input script did not end within {timeout.TotalSeconds:0} s." : $"no price was published within {timeout.TotalSeconds:0} s."
         : $"ViewingModel was not reached within {timeout.TotalSeconds:0} s; the state is {_controller?.State.ToString() ?? "not set up"}.";
 
     private int Fail(string reason)
@@ -81,6 +85,12 @@ public sealed class HeadlessRun
         {
             _output.WriteLine("description: " + line);
         }
+    }
+
+    private void AfterFrame()
+    {
+        PrintNewBundles();
+        Input?.AfterFrame();
     }
 
     private void PrintNewBundles()

@@ -37,6 +37,12 @@ if (settings.DataFolderProblem() is { } dataFolderProblem)
     Console.Error.WriteLine(dataFolderProblem);
     return BadOptions;
 }
+InputScript? inputScript = null;
+if (options.InputPath is { } inputPath && (inputScript = InputScript.Load(inputPath, out error)) is null)
+{
+    Console.Error.WriteLine(error);
+    return BadOptions;
+}
 AssetCacheManager.LocalDataRoot = settings.DataFolder;
 report?.Stage("settings");
 // The service starts while the window opens; the scenes need its address only once they are installed.
@@ -60,9 +66,17 @@ ServiceEndpoints Endpoints()
 int RunHeadless()
 {
     var host = new HeadlessHost();
-    var run = new HeadlessRun(Console.Out);
+    InputPlayer? player = inputScript is null ? null : new InputPlayer(inputScript, host.Input, Console.Out);
+    var run = new HeadlessRun(Console.Out) { Input = player };
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new StandardErrorLogSink(), settings.LogLevel));
-    var scenes = new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = run.Watch };
+    var scenes = new AppScenes(settings, Endpoints(), options)
+    {
+        BeforeControllerStart = controller =>
+        {
+            run.Watch(controller);
+            player?.Watch(controller);
+        },
+    };
     scenes.Install(host.World);
     return run.Run(FrameRunner.OnWallClock(host.World, host.RunFrame), () => scenes.Opener?.Failure, TimeSpan.FromSeconds(options.TimeoutSeconds));
 }
@@ -79,6 +93,7 @@ int RunRender(RenderOptions render)
 
 int RunWindow()
 {
+    if (inputScript is not null) return RunScriptedScreenshot(inputScript, options.ScreenshotPath!);
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, TargetFramesPerSecond, settings.LogLevel);
     report?.Stage("window");
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
@@ -114,5 +129,37 @@ int RunWindow()
     host.RunFrames(options.Frames - 1);
     host.Backend.SaveScreenshotAfterNextFrame(path);
     host.RunFrame();
+    return File.Exists(path) ? 0 : ScreenshotFailed;
+}
+
+// A scripted run needs the same frames every time: a manual clock, and each frame after the transfers in flight.
+int RunScriptedScreenshot(InputScript script, string screenshotPath)
+{
+    using var window = new ScriptedWindow(WindowWidth, WindowHeight, Title);
+    using FileLogSink logFile = WorldSetup.Prepare(window.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
+    var shown = new ModelShownWatch();
+    var player = new InputPlayer(script, window.Input, Console.Out);
+    var scenes = new AppScenes(settings, Endpoints(), options)
+    {
+        BeforeControllerStart = controller =>
+        {
+            shown.Watch(controller);
+            player.Watch(controller);
+        },
+    };
+    scenes.Install(window.World);
+    var timeout = TimeSpan.FromSeconds(options.TimeoutSeconds);
+    FrameRunner runner = FrameRunner.OnWallClock(window.World, window.Loop.RunFrame);
+    string? failure = runner.Run(() => shown.IsShown && player.IsFinished, () => scenes.Opener?.Failure, timeout,
+        () => $"the model was not shown and the input played within {timeout.TotalSeconds:0} s.", player.AfterFrame);
+    if (failure is not null)
+    {
+        Console.Error.WriteLine("screenshot failed: " + failure);
+        return ScreenshotFailed;
+    }
+    string path = Path.GetFullPath(screenshotPath);
+    File.Delete(path);
+    window.Loop.RunFrames(options.Frames - 1);
+    window.SaveNextFrame(path);
     return File.Exists(path) ? 0 : ScreenshotFailed;
 }

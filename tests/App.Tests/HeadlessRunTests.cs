@@ -129,14 +129,41 @@ public class HeadlessRunTests
 
     private sealed record HostFrames(Quillmark.Engine.Scene.World World, Action Frame);
 
-    private static int Run(ReferenceServiceHost service, string folder, StringWriter output, string[] args, Func<HostFrames, FrameRunner>? runner = null)
+    [Fact]
+    public async Task A_run_with_an_input_script_plays_it_once_the_model_is_viewed_and_ends_after_its_last_event()
+    {
+        string folder = Directory.CreateTempSubdirectory("headless-").FullName;
+        await using ReferenceServiceHost service = await DemoService.StartAsync(folder);
+        var output = new StringWriter();
+        // Escape asks whether to leave; its confirm button sits right of the middle of the 1600x900 screen.
+        string[] script = ["0.5 move 945 523", "1 key Escape", "1.5 click left"];
+
+        int exit = Run(service, folder, output, ["--headless", "--model", "6254"], script: InputScript.Parse(script, out _));
+
+        Assert.Equal(HeadlessRun.Reached, exit);
+        string[] lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+        int viewing = Array.IndexOf(lines, "state: ViewingModel");
+        Assert.Equal(["input: 0.5 move 945 523", "input: 1 key Escape", "input: 1.5 click left"], lines.Where(l => l.StartsWith("input: ", StringComparison.Ordinal)));
+        Assert.True(Array.IndexOf(lines, "input: 0.5 move 945 523") > viewing);
+        Assert.True(Array.IndexOf(lines, "state: WebMenus", viewing) > Array.IndexOf(lines, "input: 1.5 click left"));
+    }
+
+    private static int Run(ReferenceServiceHost service, string folder, StringWriter output, string[] args, Func<HostFrames, FrameRunner>? runner = null, InputScript? script = null)
     {
         AppOptions options = AppOptions.Parse(args, out _)!;
         var settings = new AppSettings { DataFolder = folder };
         var host = new HeadlessHost();
         foreach (string layer in WorldSetup.LayerNames) host.World.Layers.Register(layer);
-        var run = new HeadlessRun(output);
-        var scenes = new AppScenes(settings, ServiceEndpoints.From(settings, service), options) { BeforeControllerStart = run.Watch };
+        InputPlayer? player = script is null ? null : new InputPlayer(script, host.Input, output);
+        var run = new HeadlessRun(output) { Input = player };
+        var scenes = new AppScenes(settings, ServiceEndpoints.From(settings, service), options)
+        {
+            BeforeControllerStart = controller =>
+            {
+                run.Watch(controller);
+                player?.Watch(controller);
+            },
+        };
         scenes.Install(host.World);
         try
         {

@@ -24,6 +24,7 @@ public sealed partial class SceneController
     public void LoadAndReplaceModel(string modelID, string? pootType)
     {
         _assets.AskForVersionInfoAgainIfNoneRead();
+        EditHistory.Clear();
         _modelLoading.LoadAndReplaceModel(modelID, pootType);
     }
 
@@ -59,10 +60,11 @@ public sealed partial class SceneController
         Debugger.Trace("SceneController:ClearMemory end");
     }
 
-    /// <summary>An empty scene with its flags reset, the cushion layer hidden and no price.</summary>
+    /// <summary>An empty scene with its flags reset, the cushion layer hidden, no price and no history.</summary>
     public void SetDefaultScene()
     {
         ClearScene();
+        EditHistory.Clear();
         IsIsolateMode = false;
         UserWantsExtraCushions = false;
         UserHasChangedCushionColor = false;

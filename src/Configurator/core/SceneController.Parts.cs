@@ -7,7 +7,7 @@ public sealed partial class SceneController
     private PartRegistry? _parts;
 
     /// <summary>The parts of this scene's world, with a stand-in for each one not built yet.</summary>
-    public PartRegistry Parts => _parts ??= WithStandIns(PartRegistry.Of(World));
+    public PartRegistry Parts => _parts ??= WithStandIns(WithBuiltParts(PartRegistry.Of(World)));
 
     private ISofaEditor SofaEditor => Parts.Get<ISofaEditor>();
 
@@ -22,6 +22,12 @@ public sealed partial class SceneController
     /// <summary>Undo and redo of the user's changes to the scene; the pages record their choices in it.</summary>
     public IEditHistory EditHistory => Parts.Get<IEditHistory>();
 
+    private PartRegistry WithBuiltParts(PartRegistry parts)
+    {
+        parts.Register<IEditHistory>(new EditHistory(this));
+        return parts;
+    }
+
     private PartRegistry WithStandIns(PartRegistry parts)
     {
         parts.RegisterStandIn<ISofaEditor>(new SofaEditorStandIn());
@@ -29,7 +35,6 @@ public sealed partial class SceneController
         parts.RegisterStandIn<ICartExport>(new CartExportStandIn(this));
         parts.RegisterStandIn<IWebViews>(new WebViewsStandIn());
         parts.RegisterStandIn<IAnimationState>(new AnimationStateStandIn());
-        parts.RegisterStandIn<IEditHistory>(new EditHistoryStandIn());
         return parts;
     }
 

@@ -39,7 +39,12 @@ public sealed class ScenePieces(SceneController scene, SceneLayout layout, Loade
     /// <summary>Where the next free sofa piece is placed; set by the UI.</summary>
     public Vector3 SpawnPosition { get; set; }
 
-    public DisplayModel? PoefModel => _poefDisplayModel;
+    /// <summary>The scene's footstool; the edit history sets it back with the piece it rebuilds.</summary>
+    public DisplayModel? PoefModel
+    {
+        get => _poefDisplayModel;
+        set => _poefDisplayModel = value;
+    }
 
     /// <summary>The scene still shows the start configuration; cleared on every spawn and delete.</summary>
     public bool IsStartConfiguration => _isStartConfiguration;

@@ -54,6 +54,7 @@ public static class WizardScene
             new ViewportControlPanel(), new PricePanel(), finalButton, finalText, buttons[(int)Sections.Poot].Text!, home);
         for (int i = 0; i < sections.Count; i++) sections[i].BottomButton = buttons[i];
         UIManager manager = (UIManager)root.AddComponent(new UIManager(view));
+        root.AddComponent<EditShortcuts>();
         root.AddComponent(new ModelNameLabel { Text = modelName });
         InfoPopUp popUp = PopUp(Canvas(world, PopUpCanvasName, PopUpCanvasOrder).Owner);
         SceneObject starter = world.CreateObject("UIStarter");
