@@ -1,0 +1,42 @@
+using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI;
+using Quillmark.Engine.UI.Controls;
+using Quillmark.Library.Localization;
+
+namespace NuboConfigurator.Consumer;
+
+/// <summary>
+/// The build page of a sofa with a fixed layout: adding a piece and removing them all, and the guard
+/// that keeps the user in the build section until every corner assembly is complete.
+/// </summary>
+public sealed class PageBuild : Page
+{
+    public const string AddPieceKey = "build_add_piece";
+    public const string RemoveAllKey = "build_remove_all";
+
+    public override bool HasContentForSelectedModels => Scene?.NuboModel is { IsSofa: true, modconfig: false };
+
+    public override bool BeforeCloseSection()
+    {
+        if (Scene is not { } scene || scene.AllModels.All(m => m.IsFinishedCorner)) return true;
+        UIStarter.Of(World)?.InfoPopUp.ShowCentered(Loca.Get("sofa_invalid_title"), Loca.Get("sofa_invalid_description"), false);
+        return false;
+    }
+
+    public override void NextClicked()
+    {
+        if (BeforeCloseSection()) base.NextClicked();
+    }
+
+    /// <summary>The page's body: a hint and the two buttons, which are the UI manager's.</summary>
+    public static void BuildContent(Page page, SceneObject body)
+    {
+        SceneObject column = UiBuild.Column(body, "Build actions", Theme.Space.Small).Owner;
+        UiText hint = UiBuild.Label(column, "build_hint", Theme.Type.Body, Theme.Colors.TextSecondary, UiTextAlignment.TopLeft);
+        UiBuild.Sized(hint, -1f, 48f);
+        UiButton add = UiBuild.Button(column, AddPieceKey, ButtonKind.Primary, BuildPages.BodyWidth);
+        add.Clicked.Add(_ => UIManager.Of(page.World)?.OnAddSofaPiece());
+        UiButton clear = UiBuild.Button(column, RemoveAllKey, ButtonKind.Secondary, BuildPages.BodyWidth);
+        clear.Clicked.Add(_ => UIManager.Of(page.World)?.OnClearSofaPieces());
+    }
+}
