@@ -1,3 +1,4 @@
+using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Controls;
@@ -18,7 +19,7 @@ public sealed class PageBuild : Page
 
     public override bool BeforeCloseSection()
     {
-        if (Scene is not { } scene || scene.AllModels.All(m => m.IsFinishedCorner)) return true;
+        if (Scene is not { } scene || !scene.AllModels.Any(IsUnfinishedCorner)) return true;
         UIStarter.Of(World)?.InfoPopUp.ShowCentered(Loca.Get("sofa_invalid_title"), Loca.Get("sofa_invalid_description"), false);
         return false;
     }
@@ -26,6 +27,19 @@ public sealed class PageBuild : Page
     public override void NextClicked()
     {
         if (BeforeCloseSection()) base.NextClicked();
+    }
+
+    /// <summary>
+    /// A piece whose own body must be built on (a corner) and still has a free side. A seat beside such a
+    /// corner counts as taking part in it, yet its outer end always allows another corner, so its own
+    /// answer would keep every corner sofa, the start configurations included, from ever being finished.
+    /// </summary>
+    public static bool IsUnfinishedCorner(DisplayModel piece)
+    {
+        ArgumentNullException.ThrowIfNull(piece);
+        return piece.GetElement(NuboRelationType.Body) is { ElementId: { } bodyID } && piece.NuboModel is { } catalogue
+            && catalogue.CornerRelation.TryGetValue(bodyID, out NuboCornerRelation? corner) && corner.IsRequired
+            && !piece.IsFinishedCorner;
     }
 
     /// <summary>The page's body: a hint and the two buttons, which are the UI manager's.</summary>

@@ -25,7 +25,7 @@ public sealed class PageBuildModular : Page
 
     public override bool HasContent(DisplayModel model) => Scene?.NuboModel?.modconfig ?? false;
 
-    protected override void OnFrame() => _scrollRect.ScrollingEnabled = !(ViewportCamera.Instance?.IsPointerOverViewport ?? false);
+    protected override void OnFrame() => _scrollRect.ScrollingEnabled = !(World.Single<ViewportCamera>()?.IsPointerOverViewport ?? false);
 
     public override void Activate()
     {
