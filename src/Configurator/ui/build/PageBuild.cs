@@ -15,6 +15,9 @@ public sealed class PageBuild : Page
     public const string AddPieceKey = "build_add_piece";
     public const string RemoveAllKey = "build_remove_all";
 
+    // Room for the hint's three lines in every language.
+    private const float HintHeight = 80f;
+
     public override bool HasContentForSelectedModels => Scene?.NuboModel is { IsSofa: true, modconfig: false };
 
     public override bool BeforeCloseSection()
@@ -47,7 +50,7 @@ public sealed class PageBuild : Page
     {
         SceneObject column = UiBuild.Column(body, "Build actions", Theme.Space.Small).Owner;
         UiText hint = UiBuild.Label(column, "build_hint", Theme.Type.Body, Theme.Colors.TextSecondary, UiTextAlignment.TopLeft);
-        UiBuild.Sized(hint, -1f, 48f);
+        UiBuild.Sized(hint, -1f, HintHeight);
         UiButton add = UiBuild.Button(column, AddPieceKey, ButtonKind.Primary, BuildPages.BodyWidth);
         add.Clicked.Add(_ => UIManager.Of(page.World)?.OnAddSofaPiece());
         UiButton clear = UiBuild.Button(column, RemoveAllKey, ButtonKind.Secondary, BuildPages.BodyWidth);

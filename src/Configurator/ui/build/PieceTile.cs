@@ -16,7 +16,10 @@ namespace NuboConfigurator.Consumer;
 public static class PieceTile
 {
     public const float Width = Theme.Controls.ThumbnailSize;
-    public const float Height = Theme.Controls.ThumbnailSize + Theme.Space.Large + Theme.Space.XSmall;
+    public const float Height = Theme.Controls.ThumbnailSize + CaptionHeight;
+
+    // Two lines of caption: a long name wraps instead of shrinking.
+    private const float CaptionHeight = 44f;
 
     /// <summary>A tile at the end of <paramref name="row"/>'s layout; <paramref name="thumbnail"/> null shows the hairline colour.</summary>
     public static UiButton Create(SceneObject row, string caption, Texture? thumbnail)
@@ -37,7 +40,6 @@ public static class PieceTile
         button.Colors = Theme.SecondaryButton;
         UiText label = UiBuild.Label(tile.Owner, "", Theme.Type.Caption, Theme.Colors.Text, UiTextAlignment.Top);
         label.Text = caption;
-        label.BestFit = true;
         label.Owner.GetComponent<UiRect>()!.Place(new Vector2(Theme.Space.XSmall / 2, size), new Vector2(size - Theme.Space.XSmall, Height - size - Theme.Space.XSmall / 2));
         return button;
     }
