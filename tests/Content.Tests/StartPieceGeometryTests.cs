@@ -12,7 +12,7 @@ public sealed class StartPieceGeometryTests(CatalogueContent content) : IClassFi
     private const float JoinTolerance = 0.001f;
 
     // Cushion models are left out: their seed "depth" is a pillow's height.
-    public static TheoryData<string> FurnitureModels { get; } = new(["6254", "2691", "4661", "3047", "6410", "7924", "5833"]);
+    public static TheoryData<string> FurnitureModels { get; } = new(["6254", "2691", "4661", "3047", "6410", "7924", "5833", "8236"]);
 
     [Theory]
     [MemberData(nameof(FurnitureModels))]

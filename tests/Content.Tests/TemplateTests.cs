@@ -16,7 +16,7 @@ public sealed class TemplateTests(CatalogueContent content) : IClassFixture<Cata
     private const string ChromeShader = "Quillmark/Chrome";
     private const string PaintedMetalShader = "Quillmark/Painted Metal";
 
-    private static readonly string[] ElementBundleNames = ["6254", "2691", "6410", "641g", "64ge", "4661", "7924", "5833", "3047", "cushS", "cush", "cushA", "ReclinerFeet"];
+    private static readonly string[] ElementBundleNames = ["6254", "2691", "6410", "641g", "64ge", "4661", "7924", "5833", "3047", "8236", "cushS", "cush", "cushA", "ReclinerFeet"];
 
     public static TheoryData<string> ElementBundles { get; } = new(ElementBundleNames);
 
@@ -44,6 +44,7 @@ public sealed class TemplateTests(CatalogueContent content) : IClassFixture<Cata
     [InlineData("6410", "6410 m2")]
     [InlineData("7924", "7924 me ha")]
     [InlineData("5833", "5833 1zv")]
+    [InlineData("8236", "8236 2zm")]
     public void Right_stands_on_the_sitters_right_and_left_on_the_left_both_facing_out(string bundle, string body)
     {
         SceneObject template = Load(content, bundle, body);

@@ -7,11 +7,6 @@ public sealed class StandInPage : Page
 
     private readonly PageStandInNote _note = new(Name);
 
-    /// <summary>Offers itself even with no piece in the scene, as the build section does for an empty sofa.</summary>
-    public bool OpensForEmptyScene { get; init; }
-
-    public override bool HasContentForSelectedModels => OpensForEmptyScene || base.HasContentForSelectedModels;
-
     public override void Activate()
     {
         _note.Note();

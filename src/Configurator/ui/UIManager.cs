@@ -25,6 +25,8 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
 
     public const int SectionCount = 8;
 
+    public const string RemoveAllStep = "Remove all";
+
     private static readonly Vector3[] PlacementPositions = [new(-2f, 0f, -2f), new(2f, 0f, -2f), new(2f, 0f, 2f), new(-2f, 0f, 2f)];
 
     private readonly SceneObject _sectionsBar = view.SectionsBar;
@@ -336,7 +338,7 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
         Ask("build_remove_all_warning_title", "build_remove_all_warning_description", confirmed =>
         {
             if (!confirmed || Scene is not { } scene) return;
-            scene.EditHistory.Record("remove all", () =>
+            scene.EditHistory.Record(RemoveAllStep, () =>
             {
                 scene.ClearScene();
                 scene.SelectModel(null, true);

@@ -27,7 +27,7 @@ public sealed class WizardLayout
     /// <summary>The wizard of the app: a stand-in page in each section until the pages of that section are built.</summary>
     public static WizardLayout Default { get; } = new(new Dictionary<Sections, IReadOnlyList<PageSpec>>
     {
-        [Sections.Build] = [new PageSpec("section_build", () => new StandInPage { OpensForEmptyScene = true }) { PageType = PageTypes.SofaOnly }],
+        [Sections.Build] = BuildPages.All,
         [Sections.Format] = [StandIn("section_format")],
         [Sections.Comfort] = [StandIn("section_comfort")],
         [Sections.CushAndCushS] = [StandIn("section_cushions")],

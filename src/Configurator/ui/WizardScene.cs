@@ -24,8 +24,6 @@ public static class WizardScene
     private const float FinalButtonWidth = 240f;
     private const float ActionButtonWidth = 140f;
     private const float HeaderHeight = 72f;
-    private const float PickerHeight = 200f;
-    private const float PickerWidth = 720f;
     private const float FinalCardHeight = 140f;
     private const float QuestionHeight = 240f;
 
@@ -49,7 +47,7 @@ public static class WizardScene
         List<Section> sections = Enumerable.Range(0, UIManager.SectionCount).Select(i => BuildSection(pages, layout.PagesOf((Sections)i), (Sections)i)).ToList();
         (SceneObject bar, List<BottomButton> buttons, BottomButton finalButton, UiText finalText) = SectionBar(root);
         FinalPageStandIn finalPage = FinalPage(root);
-        PageSofaPieces picker = Picker(root);
+        PageSofaPieces picker = PiecePickerView.Build(root);
         var view = new WizardView(bar, sections, buttons, background, finalPage, picker, panel.Owner.GetComponent<UiPanelAnimator>()!,
             new ViewportControlPanel(), new PricePanel(), finalButton, finalText, buttons[(int)Sections.Poot].Text!, home);
         for (int i = 0; i < sections.Count; i++) sections[i].BottomButton = buttons[i];
@@ -274,27 +272,6 @@ public static class WizardScene
         FinalPageStandIn page = (FinalPageStandIn)card.Owner.AddComponent(new FinalPageStandIn { ModelText = text });
         card.Owner.SetActive(false);
         return page;
-    }
-
-    private static PageSofaPieces Picker(SceneObject root)
-    {
-        UiRect card = UiBuild.Rect(root, "Piece picker", Vector2.Zero, Vector2.Zero);
-        card.AnchorMin = new Vector2(0.5f, 1);
-        card.AnchorMax = new Vector2(0.5f, 1);
-        card.Pivot = new Vector2(0.5f, 1);
-        card.SizeDelta = new Vector2(PickerWidth, PickerHeight);
-        card.AnchoredPosition = new Vector2(0, -(Theme.Layout.SectionBarHeight + Theme.Space.Medium));
-        UiBuild.Panel(card.Owner, "Card", isCard: true);
-        UiRect header = UiBuild.Rect(card.Owner, "Header", new Vector2(Theme.Space.Large), new Vector2(PickerWidth - Theme.Space.Large * 2 - Theme.Controls.RoundButtonSize, 32));
-        UiBuild.Label(header.Owner, "build_pieces_title", Theme.Type.PageTitle, Theme.Colors.Text).Wrap = false;
-        UiRect body = UiBuild.Rect(card.Owner, "Body", new Vector2(Theme.Space.Large, HeaderHeight), new Vector2(PickerWidth - Theme.Space.Large * 2, 60));
-        UiBuild.Label(body.Owner, "page_stand_in", Theme.Type.Body, Theme.Colors.TextSecondary, UiTextAlignment.TopLeft);
-        PageSofaPieces picker = (PageSofaPieces)card.Owner.AddComponent(new PageSofaPieces());
-        UiButton close = UiBuild.IconButton(card.Owner, "Close", Icons.Close, new Vector2(PickerWidth - Theme.Controls.RoundButtonSize - Theme.Space.Medium, Theme.Space.Medium));
-        close.Clicked.Add(_ => picker.ClosedClicked());
-        card.Owner.AddComponent(new UiLayer { Escape = picker.ClosedClicked });
-        card.Owner.SetActive(false);
-        return picker;
     }
 
     private static InfoPopUp PopUp(SceneObject canvas)

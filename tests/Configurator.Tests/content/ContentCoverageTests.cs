@@ -49,6 +49,7 @@ public sealed class ContentCoverageTests : IAsyncLifetime
     [InlineData("7924")]
     [InlineData("5833")]
     [InlineData("3047")]
+    [InlineData("8236")]
     [InlineData("cushS")]
     [InlineData("cush")]
     [InlineData("cushA")]
