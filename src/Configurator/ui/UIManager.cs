@@ -54,7 +54,6 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
     private int _lastPlacementIndex;
     private readonly Vector3[] _placementPosition = PlacementPositions;
     private bool _isWaitingForAnim;
-    private IEditStep? _pickerStep;
 
     public static UIManager? Instance => World.CurrentOrNull?.Single<UIManager>();
 
@@ -108,7 +107,6 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
 
     protected override void OnFrame()
     {
-        if (!_sofaPiecesPage.IsOpen) CommitPickerStep();
         UpdateCushionThumb();
         UpdateBottomButtonsHighlight();
     }
@@ -295,10 +293,9 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
         }
     }
 
-    /// <summary>Opens the picker; what is added while it is open is one step, recorded when it closes.</summary>
+    /// <summary>Opens the picker, whose added piece is one step of the edit history.</summary>
     public void ShowSofaCornerPieces(CornerModes mode, DisplayModel? model, int anchorIndex, Action? closedCallback)
     {
-        _pickerStep ??= Scene?.EditHistory.Begin("add piece");
         _sofaPiecesPage.Open(mode, model, anchorIndex, closedCallback);
     }
 
@@ -334,7 +331,6 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
     public void OnClearSofaPieces()
     {
         _sofaPiecesPage.DeActivate(false);
-        CommitPickerStep();
         Ask("build_remove_all_warning_title", "build_remove_all_warning_description", confirmed =>
         {
             if (!confirmed || Scene is not { } scene) return;
@@ -370,12 +366,6 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
     {
         if (World.Single<UIStarter>()?.InfoPopUp is not { } popUp) return;
         popUp.ShowQuestion(Loca.Get(titleKey), Loca.Get(messageKey), Loca.Get("exit_confirm"), Loca.Get("exit_cancel"), answer);
-    }
-
-    private void CommitPickerStep()
-    {
-        _pickerStep?.Commit();
-        _pickerStep = null;
     }
 
     private bool StartsWithPieces() =>

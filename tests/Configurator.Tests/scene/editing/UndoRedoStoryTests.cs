@@ -116,9 +116,7 @@ public sealed class UndoRedoStoryTests : IClassFixture<SofaService>
             string before = SceneLayoutView.Of(controller);
 
             story.Wizard.OnAddSofaPiece();
-            DisplayModel added = controller.CreateNewSofaModel(ModelRecord.Element(controller.NuboModel!, "6254 2z"))!;
-            controller.SelectModel(added, true);
-            story.Wizard.SofaPiecesPage.ClosedClicked();
+            story.Wizard.SofaPiecesPage.AddElement(ModelRecord.Element(controller.NuboModel!, "6254 2z"));
             ui.StepFrames();
             string after = SceneLayoutView.Of(controller);
             Assert.Equal(4, controller.AllModels.Count);
