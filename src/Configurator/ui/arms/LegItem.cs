@@ -1,0 +1,30 @@
+using Quillmark.Engine.Rendering;
+using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI;
+using Quillmark.Engine.UI.Controls;
+using Quillmark.Engine.UI.Layout;
+
+namespace NuboConfigurator.Consumer;
+
+/// <summary>A leg or RAL colour as a thumbnail tile of a tile grid.</summary>
+public sealed class LegItem : Component
+{
+    private UiToggle _toggle = null!;
+    private UiImage _image = null!;
+
+    public UiToggle Toggle => _toggle;
+
+    public Texture? Sprite
+    {
+        set => _image.Texture = value;
+    }
+
+    public static LegItem Create(ChoiceList list, string caption, Texture? sprite)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        UiToggle toggle = UiBuild.Tile(list.Container.GetComponent<UiGridLayout>()!, caption, sprite, list.Group);
+        var item = new LegItem { _toggle = toggle, _image = toggle.Owner.Transform.Find("thumbnail")!.Owner.GetComponent<UiImage>()! };
+        toggle.Owner.AddComponent(item);
+        return item;
+    }
+}
