@@ -39,9 +39,9 @@ public sealed class WizardLayout
         [Sections.Accesoires] = AccessoryPages,
     });
 
-    // The option pages. A "colour button" slot holds the place of the element-colour button of that
-    // piece or slot, so the colour flows resume where they must: after the headrest's at index 4 of
-    // Accesoires, after the footstool's at index 10.
+    // The option pages. A colour-button slot holds the place of the element-colour button of the arm,
+    // the leg, the headrest, the loose cushion or the footstool, so that the colour flows resume where
+    // they must: after the headrest's at index 4 of Accesoires, after the footstool's at index 10.
     private static IReadOnlyList<PageSpec> FormatPages =>
     [
         Choice("recliner_format_title", () => new PageReclinerFormat()) with { PageType = PageTypes.ReclinerOnly },
@@ -63,7 +63,7 @@ public sealed class WizardLayout
     [
         Choice("arm_title", () => new PageArm()) with { ApplyAllType = ApplyAllTypes.Checkbox },
         Choice("arm_ral_title", () => new PageArmRAL()) with { ApplyAllType = ApplyAllTypes.Checkbox },
-        StandIn("colour button: arm", PageTypes.NeverShow),
+        ColourButtonSlot(ModelTypes.Main),
     ];
 
     private static IReadOnlyList<PageSpec> LegPages =>
@@ -71,7 +71,7 @@ public sealed class WizardLayout
         Choice("foot_title_2", () => new PageLeg()) with { ApplyAllType = ApplyAllTypes.Checkbox },
         Choice("ral_title_feet_2", () => new PageLeg { IsRalPage = true }) with { ApplyAllType = ApplyAllTypes.Checkbox },
         Choice("seat_height_title", () => new PageLegHeights()) with { ApplyAllType = ApplyAllTypes.Checkbox },
-        StandIn("colour button: leg", PageTypes.NeverShow),
+        ColourButtonSlot(ModelTypes.Main),
     ];
 
     private static IReadOnlyList<PageSpec> AccessoryPages =>
@@ -79,16 +79,18 @@ public sealed class WizardLayout
         Choice("headrest_title", () => new PageSofaHeadrests { IsVarekDivanBasePage1 = true }),
         Choice("headrest_title", () => new PageSofaHeadrests { IsVarekDivanBasePage2 = true }),
         Choice("headrest_title", () => new PageSofaHeadrests()),
-        StandIn("colour button: headrest", PageTypes.NeverShow) with { ModelType = ModelTypes.Headrest },
+        ColourButtonSlot(ModelTypes.Headrest),
         Choice("deco_title", () => new PageDecoCheckbox()) with { PageType = PageTypes.SofaOnly },
         Choice("cushion_title", () => new PageReclinerCushion()) with { PageType = PageTypes.SofaOnly },
-        StandIn("colour button: loose cushion", PageTypes.NeverShow) with { ModelType = ModelTypes.AccesoireCushions },
+        ColourButtonSlot(ModelTypes.AccesoireCushions),
         Choice("options_title", () => new PageElementsAsText { Type = NuboRelationType.Other1 }),
         Choice("options_title", () => new PageElementsAsText { Type = NuboRelationType.Option }) with { ApplyAllType = ApplyAllTypes.Checkbox },
-        StandIn("colour button: footstool", PageTypes.NeverShow) with { ModelType = ModelTypes.Poef },
+        ColourButtonSlot(ModelTypes.Poef),
         Choice("headrest_title", () => new PageHeadrestRecliner()) with { PageType = PageTypes.ReclinerOnly },
         Choice("options_title", () => new PageElementsAsText { Type = NuboRelationType.Handle, GotoNextPageOnSelect = false }),
     ];
+
+    private static PageSpec ColourButtonSlot(ModelTypes type) => StandIn("section_upholstery", PageTypes.NeverShow) with { ModelType = type };
 
     private static PageSpec Choice(string titleKey, Func<ChoicePage> create) =>
         new(titleKey, create) { Content = (page, body) => ((ChoicePage)page).BuildBody(body) };
