@@ -51,7 +51,7 @@ public sealed class WizardLayout
     [
         Choice("sofa_comfort_title", () => new PageSofaComfort()) with { ApplyAllType = ApplyAllTypes.Checkbox },
         Choice("comfort_title", () => new PageReclinerComfort()) with { PageType = PageTypes.HideForSofa },
-        Choice("cushion_title", () => new PageReclinerCushion()) with { PageType = PageTypes.HideForSofa },
+        Choice("cushion_title", () => new PageReclinerCushion()) with { PageType = PageTypes.ReclinerOnly },
     ];
 
     private static IReadOnlyList<PageSpec> CushionPages =>
