@@ -5,7 +5,6 @@ using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Input;
 using Quillmark.Engine.Scene;
-using Quillmark.Library.Localization;
 
 namespace Configurator.Tests.ui.options;
 
@@ -23,7 +22,7 @@ public sealed class ReclinerPageStories : IClassFixture<SofaService>
         await scene.OpenAsync("model=7924&showconfig=1");
         var ui = new UiDriver(scene.Host);
         DisplayModel recliner = scene.Controller.AllModels[0];
-        ui.Click(Text(scene, "section_format"));
+        ui.Click(scene.Text("section_format"));
         ui.Click(FilterName(scene, "Q3"));
         ui.StepFrames(2);
 
@@ -45,13 +44,13 @@ public sealed class ReclinerPageStories : IClassFixture<SofaService>
         using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=7924&showconfig=1");
         var ui = new UiDriver(scene.Host);
-        ui.Click(Text(scene, "section_comfort"));
+        ui.Click(scene.Text("section_comfort"));
 
-        ui.Click(Text(scene, "loose_head_cushion"));
+        ui.Click(scene.Text("loose_head_cushion"));
         ui.StepFrames(2);
 
         Assert.True(scene.Controller.UserWantsExtraCushions);
-        Assert.True(ui.IsShown(ui.Get(Text(scene, "cushion_title"))));
+        Assert.True(ui.IsShown(ui.Get(scene.Text("cushion_title"))));
         NuboElement first = CushionPiece.CatalogueModel(scene.Controller)!.AvailableElements[0];
         ui.Click(SceneController.FirstLetterToUpper(first.Description)!);
         ui.StepFrames(2);
@@ -65,7 +64,7 @@ public sealed class ReclinerPageStories : IClassFixture<SofaService>
         using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=cushS&showconfig=1");
         var ui = new UiDriver(scene.Host);
-        ui.Click(Text(scene, "section_cushions"));
+        ui.Click(scene.Text("section_cushions"));
         ui.StepFrames(2);
         DisplayModel cushion = CushionPiece.Of(scene.Controller)!;
         Assert.Contains("x 1", ui.ShownTexts());
@@ -82,8 +81,6 @@ public sealed class ReclinerPageStories : IClassFixture<SofaService>
         ui.StepFrames(1);
         Assert.Equal(9, cushion.OrderMultiplier);
     }
-
-    private static string Text(SceneStory scene, string key) => Localization.Of(scene.Host.World).GetLocalizedString(key);
 
     private static string FilterName(SceneStory scene, string code) => scene.Controller.AvailableFilters.First(f => f.CodeName == code).Name;
 }
