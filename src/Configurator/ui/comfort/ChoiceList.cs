@@ -12,6 +12,12 @@ namespace NuboConfigurator.Consumer;
 /// </summary>
 public sealed class ChoiceList
 {
+    /// <summary>Where a list below an explanation line starts.</summary>
+    public const float InfoHeight = 48f;
+
+    /// <summary>Room under a tile for a caption of up to three short lines.</summary>
+    public const float CaptionHeight = 48f;
+
     private ChoiceList(UiScrollView scroll, SceneObject container, UiToggleGroup group)
     {
         Scroll = scroll;
@@ -39,6 +45,7 @@ public sealed class ChoiceList
     {
         UiScrollView scroll = ScrollIn(body, top, bottom);
         UiGridLayout grid = UiBuild.TileGrid(scroll.Content!.Owner, "Tiles");
+        grid.CellSize = new Vector2(Theme.Controls.ThumbnailSize, Theme.Controls.ThumbnailSize + CaptionHeight);
         return new ChoiceList(scroll, grid.Owner, grid.Owner.AddComponent<UiToggleGroup>());
     }
 
@@ -55,13 +62,23 @@ public sealed class ChoiceList
         Scroll.VerticalPosition = verticalPosition;
     }
 
+    /// <summary>Gives a tile's caption the room under it, shrinking a long one before it would clip.</summary>
+    public static void FitCaption(UiToggle tile)
+    {
+        if (tile.Owner.GetComponentInChildren<UiText>() is not { } caption) return;
+        caption.Owner.GetComponent<UiRect>()!.Place(new Vector2(0f, Theme.Controls.ThumbnailSize + 2f), new Vector2(Theme.Controls.ThumbnailSize, CaptionHeight - 2f));
+        caption.BestFit = true;
+        caption.MinFontSize = Theme.Type.SmallestFit;
+        caption.MaxFontSize = Theme.Type.Caption.Size;
+    }
+
     private static UiScrollView ScrollIn(SceneObject body, float top, float bottom)
     {
         UiRect holder = UiBuild.Fill(body, "Choices", 0f, top, 0f, bottom);
         return UiBuild.ScrollList(holder.Owner, "List");
     }
 
-    /// <summary>An explanation line at the top of <paramref name="body"/>; the list below starts at <see cref="InfoHeight"/>.</summary>
+    /// <summary>An explanation line at the top of <paramref name="body"/>.</summary>
     public static UiText InfoLine(SceneObject body)
     {
         UiRect line = UiBuild.Rect(body, "Explanation", Vector2.Zero, new Vector2(Theme.Layout.PagePanelWidth - Theme.Space.Large * 2, InfoHeight - Theme.Space.XSmall));
@@ -70,5 +87,4 @@ public sealed class ChoiceList
         return text;
     }
 
-    public const float InfoHeight = 48f;
 }

@@ -23,6 +23,7 @@ public sealed class PillowItem : Component
     {
         ArgumentNullException.ThrowIfNull(list);
         UiToggle toggle = UiBuild.Tile(list.Container.GetComponent<UiGridLayout>()!, caption, sprite, list.Group);
+        ChoiceList.FitCaption(toggle);
         var item = new PillowItem { _toggle = toggle, _image = toggle.Owner.Transform.Find("thumbnail")!.Owner.GetComponent<UiImage>()! };
         toggle.Owner.AddComponent(item);
         return item;
