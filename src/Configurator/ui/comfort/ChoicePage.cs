@@ -15,9 +15,11 @@ public abstract class ChoicePage : Page
     /// <summary>Makes the page's controls in <paramref name="body"/>, once, when the wizard is built.</summary>
     public abstract void BuildBody(SceneObject body);
 
-    protected override void OnCreated()
+    // Tracked at the first visit: until one of these pages opens, none of the state they change has changed.
+    public override void Activate()
     {
         if (Scene is { } scene) ChoiceStateHistory.TrackOnce(scene);
+        base.Activate();
     }
 
     // A list rebuilt from inside one of its own toggles' listeners would destroy the toggle being clicked.

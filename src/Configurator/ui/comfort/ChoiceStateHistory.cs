@@ -15,12 +15,16 @@ public sealed class ChoiceStateHistory : Component
     private const string FamilyPiece = "loose cushion";
     private const string Footstool = "footstool";
 
+    private IEditHistory? _trackedBy;
+
+    /// <summary>Tracks the state with the scene's history, once per history: a history that takes over from the stand-in is told too.</summary>
     public static void TrackOnce(SceneController scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        if (scene.Owner.GetComponent<ChoiceStateHistory>() is not null) return;
-        scene.Owner.AddComponent<ChoiceStateHistory>();
+        ChoiceStateHistory tracks = scene.Owner.GetComponent<ChoiceStateHistory>() ?? scene.Owner.AddComponent<ChoiceStateHistory>();
         IEditHistory history = scene.EditHistory;
+        if (tracks._trackedBy == history) return;
+        tracks._trackedBy = history;
         history.Track(Filters, () => string.Concat(scene.ActiveFilters.Select(on => on ? '1' : '0')), value => RestoreFilters(scene, value as string));
         history.Track(ExtraCushions, () => scene.UserWantsExtraCushions, value => scene.UserWantsExtraCushions = value is true);
         history.Track(FamilyPiece, () => CushionPieceState.Of(scene), value => CushionPieceState.Restore(scene, value as CushionPieceState));
