@@ -3,6 +3,8 @@ using NuboConfigurator;
 using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Hosting;
+using Quillmark.Engine.Input;
+using Quillmark.Engine.UI.Keyboard;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI.Controls;
 
@@ -81,6 +83,30 @@ public sealed class ArmAndLegPageStories : IClassFixture<SofaService>
         ui.Click(scene.Text("sofa_option_laag"));
         ui.StepFrames(2);
         Assert.Equal("5833 arm l", chair.GetElement(NuboRelationType.Arm)?.ElementId);
+    }
+
+    [Fact]
+    public async Task Without_a_mouse_the_focus_starts_on_the_fitted_leg_the_arrows_move_it_Space_chooses_and_Page_Down_moves_on()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        ui.Click(scene.Text("page_foot_2"));
+        UiKeyboard keyboard = scene.Host.World.Single<UiKeyboard>()!;
+
+        for (int i = 0; i < 30 && keyboard.Focused?.Owner.GetComponent<LegItem>() is null; i++) ui.Press(Key.Tab);
+        Assert.Equal("Poot kubus", keyboard.Focused?.Owner.Name);
+        ui.Press(Key.Right);
+        Assert.Equal("Poot kubus eiken", keyboard.Focused?.Owner.Name);
+        Assert.Equal("6254 pt kb", scene.Controller.SelectedModel?.GetElement(NuboRelationType.Foot)?.ElementId);
+        ui.Press(Key.Space);
+        ui.StepFrames(2);
+        Assert.Equal("6254 pt kb e", scene.Controller.SelectedModel?.GetElement(NuboRelationType.Foot)?.ElementId);
+
+        ui.Press(Key.PageDown);
+        Assert.Equal((int)Sections.Accesoires, scene.Wizard.ActiveSection);
+        ui.Press(Key.PageUp);
+        Assert.Equal((int)Sections.Poot, scene.Wizard.ActiveSection);
     }
 
     private static IEnumerable<DisplayModel> Bodies(SceneStory scene) => scene.Pieces(ModelTypes.Main);

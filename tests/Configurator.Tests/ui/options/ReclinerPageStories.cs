@@ -82,5 +82,27 @@ public sealed class ReclinerPageStories : IClassFixture<SofaService>
         Assert.Equal(9, cushion.OrderMultiplier);
     }
 
+    [Fact]
+    public async Task A_recliner_foot_changes_on_the_selected_recliner_only_even_when_choices_apply_to_all()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=7924&showconfig=1");
+        SceneController controller = scene.Controller;
+        DisplayModel selected = controller.SelectedModel!;
+        DisplayModel other = controller.GenerateDefaultModel(controller.NuboModel!, controller.NuboModel!.DefaultArticles, null).Single();
+        NuboElement otherFoot = other.GetElement(NuboRelationType.Foot)!;
+        Assert.True(scene.Wizard.MustApplyToAllElements);
+        var ui = new UiDriver(scene.Host);
+        ui.StepFrames(2);
+        ui.Click(scene.Text("page_foot"));
+
+        LegItem another = scene.Host.World.FindAll<LegItem>().First(t => t.Owner.ActiveInHierarchy && !t.Toggle.IsOn);
+        ui.Click(another.Owner);
+        ui.StepFrames(2);
+
+        Assert.NotEqual(otherFoot, selected.GetElement(NuboRelationType.Foot));
+        Assert.Equal(otherFoot, other.GetElement(NuboRelationType.Foot));
+    }
+
     private static string FilterName(SceneStory scene, string code) => scene.Controller.AvailableFilters.First(f => f.CodeName == code).Name;
 }
