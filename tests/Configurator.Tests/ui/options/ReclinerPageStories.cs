@@ -35,6 +35,11 @@ public sealed class ReclinerPageStories : IClassFixture<SofaService>
         ui.Click(lumbar);
         Assert.False(scene.Controller.ActiveFilters[4]);
         Assert.Equal("7924 ma1ea", recliner.GetElement(NuboRelationType.Body)?.ElementId);
+
+        FilterInfo battery = scene.Controller.AvailableFilters.First(f => f.CodeName == "Q6");
+        ui.Click(ui.Get(battery.Name).Transform.Find("info")!.Owner);
+        Assert.True(scene.Starter.InfoPopUp.Owner.ActiveInHierarchy);
+        Assert.Equal((battery.Name, battery.Info), (scene.Starter.InfoPopUp.Title.Text, scene.Starter.InfoPopUp.Description.Text));
         Assert.Empty(scene.Errors);
     }
 
