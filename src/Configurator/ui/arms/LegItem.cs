@@ -1,6 +1,5 @@
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
-using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Controls;
 using Quillmark.Engine.UI.Layout;
 
@@ -10,21 +9,15 @@ namespace NuboConfigurator.Consumer;
 public sealed class LegItem : Component
 {
     private UiToggle _toggle = null!;
-    private UiImage _image = null!;
 
     public UiToggle Toggle => _toggle;
-
-    public Texture? Sprite
-    {
-        set => _image.Texture = value;
-    }
 
     public static LegItem Create(ChoiceList list, string caption, Texture? sprite)
     {
         ArgumentNullException.ThrowIfNull(list);
         UiToggle toggle = UiBuild.Tile(list.Container.GetComponent<UiGridLayout>()!, caption, sprite, list.Group);
         ChoiceList.FitCaption(toggle);
-        var item = new LegItem { _toggle = toggle, _image = toggle.Owner.Transform.Find("thumbnail")!.Owner.GetComponent<UiImage>()! };
+        var item = new LegItem { _toggle = toggle };
         toggle.Owner.AddComponent(item);
         return item;
     }

@@ -12,8 +12,6 @@ public sealed class PageSofaHeadrests : ChoicePage
     private const string VarekModel = "5833";
     private static readonly string[] AnimatedModels = ["5833", "1593"];
 
-    private readonly List<AccesoireWithCount> _sofaCountItems = new();
-    private readonly List<ComfortItem> _choices = new();
     private ChoiceList _list = null!;
 
     /// <summary>The first of the two pages of a divan-base model: the bracket and headrest cushion, or the page-two element.</summary>
@@ -21,8 +19,6 @@ public sealed class PageSofaHeadrests : ChoicePage
 
     /// <summary>The second of the two pages of a divan-base model: the other optional elements.</summary>
     public bool IsVarekDivanBasePage2 { get; init; }
-
-    public IReadOnlyList<AccesoireWithCount> CountItems => _sofaCountItems;
 
     public override void BuildBody(SceneObject body) => _list = ChoiceList.Column(body);
 
@@ -78,11 +74,10 @@ public sealed class PageSofaHeadrests : ChoicePage
         string id = element.ElementId ?? "";
         item.Toggle.SetIsOnWithoutNotify(reference.HasActiveOElement(id));
         item.Toggle.ValueChanged.Add(value => OnToggleSofaSpecificCushion(value, element));
-        _choices.Add(item);
         if (!reference.HasActiveOElement(id)) return;
         int maximum = scene.GetCornerMaxHeadrestCount(reference, id);
-        _sofaCountItems.Add(AddCustomOptionWithCount(_list.Container, "", scene.GetThumb(model, element, NuboRelationType.Body) ?? scene.MissingThumb,
-            () => OnSofaCountIncrease(id, maximum), () => OnSofaCountDecrease(id, maximum), maximum, reference.GetActiveOElementCount(id)));
+        AddCustomOptionWithCount(_list.Container, "", scene.GetThumb(model, element, NuboRelationType.Body) ?? scene.MissingThumb,
+            () => OnSofaCountIncrease(id, maximum), () => OnSofaCountDecrease(id, maximum), maximum, reference.GetActiveOElementCount(id));
     }
 
     public static AccesoireWithCount AddCustomOptionWithCount(SceneObject parent, string name, Quillmark.Engine.Rendering.Texture? sprite, Action increaseAction, Action decreaseAction, int maxHeadrest, int activeCount) =>
@@ -91,8 +86,6 @@ public sealed class PageSofaHeadrests : ChoicePage
     public void ClearGroup()
     {
         _list.Clear();
-        _choices.Clear();
-        _sofaCountItems.Clear();
     }
 
     protected override void Refill() => FillGroup();

@@ -71,6 +71,26 @@ public sealed class AccessoryPageStories : IClassFixture<SofaService>
     }
 
     [Fact]
+    public async Task A_new_headrest_takes_the_colour_of_the_optional_elements_the_piece_already_carries()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        ui.Click(scene.Text("section_accessories"));
+        DisplayModel piece = scene.Controller.SelectedModel!;
+        NuboColor leather = scene.Controller.GetColorFromColorID("21CO")!;
+        Assert.NotEqual(leather, piece.GetElementColor(NuboRelationType.Body));
+
+        ui.Click("Hoofdsteunbeugel");
+        ui.StepFrames(2);
+        piece.GetOElementModel("6254 hsb")!.SetElementColor(NuboRelationType.Body, leather);
+        ui.Click("Hoofdsteunkussen");
+        ui.StepFrames(2);
+
+        Assert.Equal(leather, piece.GetOElementModel("6254 hsk")?.GetElementColor(NuboRelationType.Body));
+    }
+
+    [Fact]
     public async Task A_model_with_a_page_two_accessory_shows_it_alone_on_the_first_page_and_the_others_on_the_second()
     {
         using var scene = SceneStory.OnSharedService(_service);
