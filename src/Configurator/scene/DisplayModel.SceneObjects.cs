@@ -403,6 +403,13 @@ public sealed partial class DisplayModel
     private static float RoundToRightAngle(float degrees) =>
         MathF.Round(MathF.Round(degrees / RightAngle, AnchorRoundingDecimals), MidpointRounding.ToEven) * RightAngle;
 
+    /// <summary>The Varek piece's backrest (<c>Other1</c>) is the static one, which does not recline.</summary>
+    public bool HasVarekStaticBackrest()
+    {
+        string? backrest = _elements[(int)NuboRelationType.Other1]?.ElementId;
+        return backrest is not null && backrest.Length > BackrestCodeIndex && backrest[BackrestCodeIndex] == StaticBackrestCode;
+    }
+
     private (float Lower, float Upper) AnimationRange()
     {
         if (_nuboModel is not { IsVarek: true } model) return (0f, 1f);
@@ -413,9 +420,7 @@ public sealed partial class DisplayModel
             if (model.ModelID == RangeStartModel) lower = RangeStart;
             else if (model.ModelID == StillModel) upper = 0f;
         }
-        string? backrest = _elements[(int)NuboRelationType.Other1]?.ElementId;
-        bool isStaticBackrest = backrest is not null && backrest.Length > BackrestCodeIndex && backrest[BackrestCodeIndex] == StaticBackrestCode;
-        if (model.ModelID == RangeStartModel && isStaticBackrest) upper = StaticBackrestEnd;
+        if (model.ModelID == RangeStartModel && HasVarekStaticBackrest()) upper = StaticBackrestEnd;
         return (lower, upper);
     }
 

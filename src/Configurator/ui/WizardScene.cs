@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.Engine.Input;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Animation;
@@ -172,6 +173,8 @@ public static class WizardScene
         previous.Clicked.Add(_ => owner.PreviousClicked());
         UiButton next = UiBuild.Button(actions.Owner, "page_next", ButtonKind.Primary, ActionButtonWidth);
         next.Clicked.Add(_ => owner.NextClicked());
+        page.AddComponent(new UiShortcut { Key = Key.PageDown, Action = owner.NextClicked });
+        page.AddComponent(new UiShortcut { Key = Key.PageUp, Action = owner.PreviousClicked });
         page.AddComponent(new PageActions { Page = owner, NextLabel = next.Owner.GetComponentInChildren<LocalizedText>(includeInactive: true)! });
     }
 

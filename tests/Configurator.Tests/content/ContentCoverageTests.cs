@@ -25,6 +25,7 @@ public sealed class ContentCoverageTests : IAsyncLifetime
     {
         "4661 bies", "4661 rits wt", "4661 rits bl", "4661 hg ch", "4661 hg zw",
         "6410 ob", "7924 kb", "5833 arm l", "5833 arm h",
+        "3047 opt st", "3047 opt zs", "3047 rug st", "3047 rug vzk", "3047 kus st", "3047 kus vok",
     };
 
     private readonly string _dataFolder = Directory.CreateTempSubdirectory("service").FullName;

@@ -11,8 +11,8 @@ namespace Quillmark.Engine.UI.Keyboard;
 /// open pop-up (Escape runs its escape action; the app's pop-up handlers), the focused text field, the
 /// focused control (Enter and Space press it, arrows step a slider or move the focus within its list,
 /// grid or toggle group, scrolled into view), Tab and Shift+Tab (the focus through the topmost layer
-/// in reading order), then, unless a pop-up is open, Escape to the topmost panel that takes it and
-/// last the app's view handlers. Keyboard focus is shown by a ring just outside the control; focus
+/// in reading order), then, unless a pop-up is open, the shortcuts shown (<see cref="UiShortcut"/>),
+/// Escape to the topmost panel that takes it and last the app's view handlers. Keyboard focus is shown by a ring just outside the control; focus
 /// given by the pointer shows no ring.
 /// </summary>
 public sealed class UiKeyboard : Component
@@ -110,6 +110,7 @@ public sealed class UiKeyboard : Component
         }
         if (key != Key.Escape && RouteToFocus(key, shift, control)) return;
         if (popUp is not null) return;
+        if (RunShortcut(key)) return;
         if (key == Key.Escape && TopEscapeLayer() is { } panel)
         {
             panel.Escape!.Invoke();
@@ -182,6 +183,18 @@ public sealed class UiKeyboard : Component
         else IsRingShown = true;
         return true;
     }
+
+    private bool RunShortcut(Key key)
+    {
+        UiLayer? scope = TopLayer();
+        List<UiShortcut> shown = UiRegistry<UiShortcut>.Of(World).FindAll(s => s.Key == key && s.Action is not null && s.IsActiveAndEnabled && IsWithin(s.Owner, scope));
+        UiShortcut? around = Focused is null ? null : shown.Find(s => Focused.Owner == s.Owner || Focused.Transform.IsChildOf(s.Transform));
+        UiShortcut? chosen = around ?? (shown.Count == 1 ? shown[0] : null);
+        chosen?.Action!.Invoke();
+        return chosen is not null;
+    }
+
+    private static bool IsWithin(SceneObject obj, UiLayer? scope) => scope is null || obj == scope.Owner || obj.Transform.IsChildOf(scope.Transform);
 
     private UiLayer? TopEscapeLayer()
     {

@@ -1,0 +1,123 @@
+using System.Numerics;
+using Configurator.Tests.harness;
+using NuboConfigurator;
+using NuboConfigurator.Consumer;
+using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Hosting;
+using Quillmark.Engine.Scene;
+
+namespace Configurator.Tests.ui.options;
+
+// The footstool of the armchair "3047" and the optional elements of "6254" and "4661", as a user ticks and counts them.
+public sealed class AccessoryPageStories : IClassFixture<SofaService>
+{
+    private const float Tolerance = 1e-3f;
+
+    private readonly SofaService _service;
+
+    public AccessoryPageStories(SofaService service) => _service = service;
+
+    [Fact]
+    public async Task The_footstool_box_is_ticked_while_the_footstool_stands_and_unticking_it_removes_it_and_centres_the_chair()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=3047&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        ui.Click(scene.Text("section_comfort"));
+        Assert.Equal(2, scene.Controller.AllModels.Count);
+
+        SceneObject box = ui.Get("Poef");
+        Assert.True(box.GetComponent<ComfortItem>()!.Toggle.IsOn);
+        ui.Click(box);
+        ui.StepFrames(2);
+
+        Assert.Null(scene.Controller.PoefModel);
+        DisplayModel chair = Assert.Single(scene.Controller.AllModels);
+        SceneController.GetSofaMinMax(chair, out Vector3 min, out Vector3 max);
+        Assert.InRange((min.X + max.X) / 2, -Tolerance, Tolerance);
+        Assert.False(ui.Get("Poef").GetComponent<ComfortItem>()!.Toggle.IsOn);
+    }
+
+    [Fact]
+    public async Task A_headrest_cushion_counts_up_and_a_count_of_one_decreased_removes_it()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        ui.Click(scene.Text("section_accessories"));
+        DisplayModel piece = scene.Controller.SelectedModel!;
+
+        ui.Click("Hoofdsteunbeugel");
+        ui.StepFrames(2);
+        Assert.True(piece.HasActiveOElement("6254 hsb"));
+
+        ui.Click("Hoofdsteunkussen");
+        ui.StepFrames(2);
+        Assert.True(piece.HasActiveOElement("6254 hsk"));
+        AccesoireWithCount cushions = scene.Host.World.FindAll<AccesoireWithCount>().First(c => c.Owner.ActiveInHierarchy);
+        ui.Click(cushions.PlusButton.Owner);
+        ui.StepFrames(2);
+        Assert.Equal(2, piece.GetActiveOElementCount("6254 hsk"));
+        Assert.Contains("x 2", ui.ShownTexts());
+
+        for (int i = 0; i < 2; i++)
+        {
+            ui.Click(scene.Host.World.FindAll<AccesoireWithCount>().First(c => c.Owner.ActiveInHierarchy).MinButton.Owner);
+            ui.StepFrames(2);
+        }
+        Assert.False(piece.HasActiveOElement("6254 hsk"));
+        Assert.True(piece.HasActiveOElement("6254 hsb"));
+        Assert.Empty(scene.Errors);
+    }
+
+    [Fact]
+    public async Task A_new_headrest_takes_the_colour_of_the_optional_elements_the_piece_already_carries()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        ui.Click(scene.Text("section_accessories"));
+        DisplayModel piece = scene.Controller.SelectedModel!;
+        NuboColor leather = scene.Controller.GetColorFromColorID("21CO")!;
+        Assert.NotEqual(leather, piece.GetElementColor(NuboRelationType.Body));
+
+        ui.Click("Hoofdsteunbeugel");
+        ui.StepFrames(2);
+        piece.GetOElementModel("6254 hsb")!.SetElementColor(NuboRelationType.Body, leather);
+        ui.Click("Hoofdsteunkussen");
+        ui.StepFrames(2);
+
+        Assert.Equal(leather, piece.GetOElementModel("6254 hsk")?.GetElementColor(NuboRelationType.Body));
+    }
+
+    [Fact]
+    public async Task A_model_with_a_page_two_accessory_shows_it_alone_on_the_first_page_and_the_others_on_the_second()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=4661&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        ui.Click(scene.Text("section_accessories"));
+
+        Assert.NotNull(ui.Find("Hoofdsteun breed chroom"));
+        Assert.Null(ui.Find("Hoofdsteun chroom"));
+        ui.Click(scene.Text("page_next"));
+        Assert.NotNull(ui.Find("Hoofdsteun chroom"));
+        Assert.Null(ui.Find("Hoofdsteun breed chroom"));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void The_count_buttons_show_only_where_more_than_one_fits(int maximum, bool shown)
+    {
+        using var scene = SceneStory.WithoutStartUp();
+        SceneObject list = scene.Host.World.CreateObject("list");
+
+        AccesoireWithCount count = AccesoireWithCount.Create(list, "", null, () => { }, () => { }, maximum, 1);
+
+        Assert.Equal(shown, count.PlusButton.Owner.ActiveInHierarchy);
+        Assert.Equal(shown, count.MinButton.Owner.ActiveInHierarchy);
+        Assert.Equal(shown, count.CountText.Owner.ActiveInHierarchy);
+    }
+}
