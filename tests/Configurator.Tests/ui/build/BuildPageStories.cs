@@ -38,7 +38,7 @@ public sealed class BuildPageStories(SofaService service) : IClassFixture<SofaSe
         DisplayModel corner = Assert.Single(story.Controller.AllModels);
         Assert.Equal([UIManager.RemoveAllStep, PageSofaPieces.AddPieceStep], history.Steps);
 
-        ui.Click(story.Wizard.SectionButtons[(int)Sections.Format].Owner);
+        ui.Click(story.Wizard.SectionButtons[(int)Sections.Bekleding].Owner);
         AssertRefused(story, ui);
         ui.Click(Loca.Get("page_next"));
         AssertRefused(story, ui);
