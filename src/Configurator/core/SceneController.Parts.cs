@@ -17,18 +17,18 @@ public sealed partial class SceneController
 
     private IWebViews WebViews => Parts.Get<IWebViews>();
 
-    private IAnimationState AnimationState => Parts.Get<IAnimationState>();
+    private IAnimationState Animation => Parts.Get<IAnimationState>();
 
     /// <summary>Undo and redo of the user's changes to the scene; the pages record their choices in it.</summary>
     public IEditHistory EditHistory => Parts.Get<IEditHistory>();
 
     private PartRegistry WithStandIns(PartRegistry parts)
     {
+        parts.Register<IAnimationState>(new SceneAnimation(this));
         parts.RegisterStandIn<ISofaEditor>(new SofaEditorStandIn());
         parts.RegisterStandIn<IBasket>(new BasketStandIn(this));
         parts.RegisterStandIn<ICartExport>(new CartExportStandIn(this));
-        parts.RegisterStandIn<IWebViews>(new WebViewsStandIn());
-        parts.RegisterStandIn<IAnimationState>(new AnimationStateStandIn());
+        parts.RegisterStandIn<IWebViews>(new WebViewsStandIn(this));
         parts.RegisterStandIn<IEditHistory>(new EditHistoryStandIn());
         return parts;
     }

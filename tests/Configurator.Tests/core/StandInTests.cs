@@ -15,7 +15,7 @@ public class StandInTests
         await using SceneStory story = SceneStory.OnDeadService();
 
         Assert.Equal(
-            [SofaEditorStandIn.Name, BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name, AnimationStateStandIn.Name, EditHistoryStandIn.Name],
+            [SofaEditorStandIn.Name, BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name, EditHistoryStandIn.Name],
             story.Controller.Parts.StandIns);
     }
 
