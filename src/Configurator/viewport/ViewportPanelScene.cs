@@ -19,14 +19,15 @@ public static class ViewportPanelScene
     public const string ColumnName = "Viewport controls";
     public const string SliderName = "Animation slider";
 
-    public const string ResetName = "Reset view";
-    public const string ZoomInName = "Zoom in";
-    public const string ZoomOutName = "Zoom out";
-    public const string TopviewName = "Top view";
-    public const string UndoName = "Undo";
-    public const string RedoName = "Redo";
-    public const string HelpName = "Help";
-    public const string ArName = "AR";
+    // Named apart from their tooltips' texts, so a search by text never finds a button's tooltip instead.
+    public const string ResetName = "Reset button";
+    public const string ZoomInName = "Zoom in button";
+    public const string ZoomOutName = "Zoom out button";
+    public const string TopviewName = "Top view button";
+    public const string UndoName = "Undo button";
+    public const string RedoName = "Redo button";
+    public const string HelpName = "Help button";
+    public const string ArName = "AR button";
 
     private const int ButtonCount = 8;
     private const float SliderCardWidth = 400f;

@@ -3,11 +3,12 @@ using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Controls;
+using Quillmark.Engine.UI.Icons;
 
 namespace NuboConfigurator;
 
 /// <summary>One button of a widget: its flat canvas in the scene, the button and the face that takes its colour.</summary>
-public sealed class WidgetButton(SceneObject root, Canvas canvas, UiButton button, UiImage face)
+public sealed class WidgetButton(SceneObject root, Canvas canvas, UiButton button, UiIcon face)
 {
     public SceneObject Root { get; } = root;
 
@@ -15,7 +16,7 @@ public sealed class WidgetButton(SceneObject root, Canvas canvas, UiButton butto
 
     public UiButton Button { get; } = button;
 
-    public UiImage Face { get; } = face;
+    public UiIcon Face { get; } = face;
 
     public bool IsShown => Root.ActiveSelf;
 

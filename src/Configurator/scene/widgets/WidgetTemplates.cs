@@ -30,7 +30,11 @@ public static class WidgetTemplates
     // Drawn at this many canvas pixels so the icon stays sharp close to the camera.
     private const float ButtonPixels = 128f;
     private const float IconShare = 0.55f;
-    private const float RingShare = 0.045f;
+
+    // The scene's flat canvases paint neither rounded corners nor outlines, so the round face and its
+    // ring are drawn as icons: a filled disc and a circle on the same grid.
+    private static readonly VectorIcon Disc = new("widget face", [], ["M0.5 12 A11.5 11.5 0 1 0 23.5 12 A11.5 11.5 0 1 0 0.5 12 Z"]);
+    private static readonly VectorIcon Circle = new("widget ring", ["M1.5 12 A10.5 10.5 0 1 0 22.5 12 A10.5 10.5 0 1 0 1.5 12"], null, 24f, 1.5f);
 
     private static readonly Dictionary<string, Recipe> Recipes = new(StringComparer.Ordinal)
     {
@@ -56,10 +60,10 @@ public static class WidgetTemplates
             WorldSize = new Vector2(ButtonPixels),
             PixelsPerUnit = ButtonPixels / ButtonMetres,
         });
-        UiImage face = UiBuild.Fill(root, "Face").Owner.AddComponent<UiImage>();
+        UiIcon face = UiBuild.Fill(root, "Face").Owner.AddComponent<UiIcon>();
         face.Owner.Tag = BlockerTag;
+        face.Icon = Disc;
         face.Color = Theme.Colors.Card;
-        face.CornerRadius = ButtonPixels / 2;
         face.ReceivesPointer = true;
         var button = face.Owner.AddComponent<UiButton>();
         button.TargetGraphic = face;
@@ -79,11 +83,9 @@ public static class WidgetTemplates
 
     private static void Ring(SceneObject face, Color color)
     {
-        UiImage ring = UiBuild.Fill(face, "Ring").Owner.AddComponent<UiImage>();
+        UiIcon ring = UiBuild.Fill(face, "Ring").Owner.AddComponent<UiIcon>();
+        ring.Icon = Circle;
         ring.Color = color;
-        ring.CornerRadius = ButtonPixels / 2;
-        ring.OutlineWidth = ButtonPixels * RingShare;
-        ring.ReceivesPointer = false;
     }
 
     private static void Glyph(SceneObject face, VectorIcon icon, Color color)
