@@ -31,7 +31,6 @@ public sealed partial class Widgets : Component
     private WidgetButton? _rotateButton;
     private WidgetButton? _editButton;
     private float _hideTimer;
-    private bool _hasIconHeight;
     private SceneController? _scene;
 
     /// <summary>The piece the widget acts on; null once it was deleted.</summary>
@@ -116,7 +115,7 @@ public sealed partial class Widgets : Component
             return;
         }
         MakeTopButtonsOnce(model);
-        TakeIconHeightOnce(model);
+        TakeIconHeight(model);
         _hideTimer = PointerButtons.Any(World.Input.IsHeld) ? _hideTimer + Time.Delta : 0f;
         Camera? camera = ViewportCamera.Instance?.Camera;
         if (camera is null || Scene?.State != SceneStates.ViewingModel || _hideTimer >= timeToHideAfterCameraDrag)
@@ -192,12 +191,12 @@ public sealed partial class Widgets : Component
         }
     }
 
-    // Colliders arrive a frame after the piece's objects, so the height is taken once they are there.
-    private void TakeIconHeightOnce(DisplayModel model)
+    // Colliders arrive a frame after the piece's objects and change with its elements and pose, so the
+    // height follows the piece's bounds whenever it has them.
+    private void TakeIconHeight(DisplayModel model)
     {
-        if (_hasIconHeight || model.HasPendingColliders || !SceneBounds.GetSofaMinMax(model, out Vector3 min, out Vector3 max)) return;
+        if (model.HasPendingColliders || !SceneBounds.GetSofaMinMax(model, out Vector3 min, out Vector3 max)) return;
         IconOffsetY = max.Y - min.Y + IconHeightAbovePiece;
-        _hasIconHeight = true;
     }
 
     // A snapshot taken on leaving the view must not picture the buttons, so they go at once.
