@@ -1,4 +1,5 @@
 using NuboConfigurator.Consumer;
+using Quillmark.Engine.Animation;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI.Animation;
 using Quillmark.Engine.UI.Controls;
@@ -49,8 +50,6 @@ public sealed class ViewportControlPanel : Component
     public required UiButton RedoButton { get; init; }
 
     public AnimationStates AnimationState => _animationState;
-
-    public float SliderDefaultValue => _sliderDefaultValue;
 
     private SceneController? Scene => World.Single<SceneController>();
 
@@ -148,5 +147,5 @@ public sealed class ViewportControlPanel : Component
 
     // Only a model whose pieces open has a slider to show.
     private bool HasAnimatedPiece() =>
-        Scene?.AllModels.Any(piece => piece.Owner.GetComponentsInChildren<Quillmark.Engine.Animation.Animator>().Any(a => a.DefaultClip is not null)) ?? false;
+        Scene?.AllModels.Any(piece => piece.Owner.GetComponentsInChildren<Animator>().Any(a => a.DefaultClip is not null)) ?? false;
 }

@@ -10,8 +10,6 @@ public sealed class FollowObject : Component
     private Vector3 _localPosition;
     private Quaternion _localRotation = Quaternion.Identity;
 
-    public Transform? Target => _transform;
-
     public void SetTarget(Transform? targetTransform)
     {
         _transform = targetTransform;

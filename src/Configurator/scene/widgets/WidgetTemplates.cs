@@ -45,8 +45,6 @@ public static class WidgetTemplates
         [EditButton] = new(Icons.Edit, "Legende_edit", IsAdd: false),
     };
 
-    public static bool Exists(string name) => Recipes.ContainsKey(name);
-
     /// <summary>A new, hidden button made from the template <paramref name="name"/> below <paramref name="parent"/>; null when there is no such template.</summary>
     public static WidgetButton? Instantiate(World world, string name, Transform? parent)
     {
@@ -77,9 +75,6 @@ public static class WidgetTemplates
         root.SetActive(false);
         return new WidgetButton(root, canvas, button, face);
     }
-
-    /// <summary>The tooltip key of the template <paramref name="name"/>.</summary>
-    public static string TooltipKeyOf(string name) => Recipes[name].TooltipKey;
 
     private static void Ring(SceneObject face, Color color)
     {

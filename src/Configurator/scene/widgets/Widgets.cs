@@ -25,6 +25,7 @@ public sealed partial class Widgets : Component
     private static readonly PointerButton[] PointerButtons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
 
     private readonly List<WidgetButton> _topButtons = new();
+    private readonly List<WidgetButton> _buttons = new();
     private WidgetButton? _leftButton;
     private WidgetButton? _rightButton;
     private WidgetButton? _deleteButton;
@@ -75,7 +76,7 @@ public sealed partial class Widgets : Component
     public IReadOnlyList<WidgetButton> TopButtons => _topButtons;
 
     /// <summary>Every button the widget has made.</summary>
-    public IEnumerable<WidgetButton> Buttons => new[] { _leftButton, _rightButton, _deleteButton, _rotateButton, _editButton }.OfType<WidgetButton>().Concat(_topButtons);
+    public IReadOnlyList<WidgetButton> Buttons => _buttons;
 
     private SceneController? Scene => _scene ??= World.Single<SceneController>();
 
@@ -176,7 +177,9 @@ public sealed partial class Widgets : Component
     private WidgetButton? Make(string template, Transform? canvas, Action action)
     {
         WidgetButton? button = WidgetTemplates.Instantiate(World, template, canvas);
-        button?.Button.Clicked.Add(_ => action());
+        if (button is null) return null;
+        button.Button.Clicked.Add(_ => action());
+        _buttons.Add(button);
         return button;
     }
 
