@@ -13,7 +13,7 @@ namespace App;
 /// <summary>
 /// <c>panel-shots --out DIR</c>: pictures the viewport controls in a real window (Xvfb will do) at
 /// 1600×900: "6254" with the selected piece's widgets and a widget's tooltip, "2691" with the add buttons
-/// of its corner frame's free top anchors (also from the top view), and "7924" with the animation slider, undo and redo.
+/// of its corner frame's free top anchors (also from the top view), and "7924" with the animation slider, undo and redo, beside the page panel and with it minimised.
 /// </summary>
 internal static class PanelShots
 {
@@ -93,6 +93,8 @@ internal static class PanelShots
 
         if (!Load("7924")) return Fail("7924");
         Shot("7924-panel");
+        window.Driver.Click("Minimise");
+        Shot("7924-panel-minimised");
         return true;
     }
 

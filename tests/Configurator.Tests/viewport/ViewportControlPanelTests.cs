@@ -145,4 +145,17 @@ public sealed class ViewportControlPanelTests : IDisposable
         Assert.Equal(0.6f, Panel.AnimationSlider.Value);
         Assert.Equal(0.6f, _story.Controller.AnimationState);
     }
+
+    [Fact]
+    public void Minimising_the_page_panel_slides_the_slider_to_the_middle_and_bringing_it_back_slides_it_beside_the_panel()
+    {
+        Start(UIModes.SofaEditor);
+        Assert.False(Panel.SliderAnimator.GetBool(ViewportControlPanel.IsFullscreenParameter));
+
+        _story.Wizard.MinimizePage();
+        Assert.True(Panel.SliderAnimator.GetBool(ViewportControlPanel.IsFullscreenParameter));
+
+        _story.Wizard.MaximizePage();
+        Assert.False(Panel.SliderAnimator.GetBool(ViewportControlPanel.IsFullscreenParameter));
+    }
 }
