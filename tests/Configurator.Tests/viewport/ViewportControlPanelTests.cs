@@ -149,7 +149,7 @@ public sealed class ViewportControlPanelTests : IDisposable
     [Fact]
     public void Minimising_the_page_panel_slides_the_slider_to_the_middle_and_bringing_it_back_slides_it_beside_the_panel()
     {
-        Start(UIModes.SofaEditor);
+        Start(UIModes.SingleModelEditor);
         Assert.False(Panel.SliderAnimator.GetBool(ViewportControlPanel.IsFullscreenParameter));
 
         _story.Wizard.MinimizePage();
