@@ -17,7 +17,7 @@ public sealed partial class SceneController
 
     private IWebViews WebViews => Parts.Get<IWebViews>();
 
-    private IAnimationState AnimationState => Parts.Get<IAnimationState>();
+    private IAnimationState Animation => Parts.Get<IAnimationState>();
 
     /// <summary>Undo and redo of the user's changes to the scene; the pages record their choices in it.</summary>
     public IEditHistory EditHistory => Parts.Get<IEditHistory>();
@@ -25,6 +25,7 @@ public sealed partial class SceneController
     private PartRegistry WithBuiltParts(PartRegistry parts)
     {
         parts.Register<IEditHistory>(new EditHistory(this));
+        parts.Register<IAnimationState>(new SceneAnimation(this));
         return parts;
     }
 
@@ -33,8 +34,7 @@ public sealed partial class SceneController
         parts.RegisterStandIn<ISofaEditor>(new SofaEditorStandIn());
         parts.RegisterStandIn<IBasket>(new BasketStandIn(this));
         parts.RegisterStandIn<ICartExport>(new CartExportStandIn(this));
-        parts.RegisterStandIn<IWebViews>(new WebViewsStandIn());
-        parts.RegisterStandIn<IAnimationState>(new AnimationStateStandIn());
+        parts.RegisterStandIn<IWebViews>(new WebViewsStandIn(this));
         return parts;
     }
 

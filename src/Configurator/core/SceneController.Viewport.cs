@@ -13,7 +13,12 @@ public sealed partial class SceneController
     internal bool IsPieceDragged => SofaEditor.IsPieceDragged;
 
     /// <summary>Opens (1) or closes (0) the recliners and, when asked, the loose cushions; the control panel's slider follows.</summary>
-    public void SetAnimationState(float progress, bool updateRecliner, bool updateCushion) => AnimationState.SetAnimationState(progress, updateRecliner, updateCushion);
+    public void SetAnimationState(float progress, bool updateRecliner, bool updateCushion) => Animation.SetAnimationState(progress, updateRecliner, updateCushion);
+
+    /// <summary>The scene's animation value, 0 closed … 1 open.</summary>
+    public float AnimationState => Animation.AnimationState;
+
+    public float GetDefaultAnimationState(NuboModel? model) => Animation.GetDefaultAnimationState(model);
 
     public void Set_Camera_StartPose_Floor(NuboModel? model) => _cameraPoses.Set_Camera_StartPose_Floor(model);
 

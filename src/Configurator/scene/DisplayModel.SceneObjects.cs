@@ -257,6 +257,7 @@ public sealed partial class DisplayModel
             PrefabMod? elementMod = obj.GetComponentInChildren<PrefabMod>();
             if (elementMod is null) continue;
             elementMod.Owner.SetActive(false);
+            obj.AddComponent(new Widgets { Model = this, TargetTransform = elementMod.Transform, TargetOffset = SideElementWidgetOffset, RelationType = type });
             PrefabModAnchor? opposite = elementMod.GetAnchor(PrefabMod.Opposite(anchorType));
             if (opposite is null || bodyAnchor is null) continue;
             obj.Transform.Rotation = bodyAnchor.Transform.Rotation * HalfTurn;
@@ -266,6 +267,9 @@ public sealed partial class DisplayModel
             obj.Transform.SetParent(Transform, keepWorldPose: true);
         }
     }
+
+    /// <summary>A side element's delete button stands a quarter metre behind and 0.4 m below its marker.</summary>
+    public static readonly Vector3 SideElementWidgetOffset = new(0f, -0.4f, -0.25f);
 
     /// <summary>A half turn about the vertical axis.</summary>
     public static Quaternion HalfTurn => Angles.FromEuler(0f, 180f, 0f);

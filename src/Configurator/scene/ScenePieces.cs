@@ -62,6 +62,7 @@ public sealed class ScenePieces(SceneController scene, SceneLayout layout, Loade
         obj.Transform.SetParent(SceneRoot, keepWorldPose: true);
         obj.Transform.Position = Vector3.Zero;
         obj.Transform.EulerAngles = new Vector3(0f, StartRotationRecliner, 0f);
+        obj.AddComponent(new Widgets { Model = piece, TargetTransform = obj.Transform });
         return piece;
     }
 

@@ -25,6 +25,7 @@ public static class Icons
     public static readonly VectorIcon ZoomIn = Stroked("zoom in", Lens, LensHandle, "M10.5 7.5 V13.5", "M7.5 10.5 H13.5");
     public static readonly VectorIcon ZoomOut = Stroked("zoom out", Lens, LensHandle, "M7.5 10.5 H13.5");
     public static readonly VectorIcon TopView = Stroked("top view", "M4 6 H20 V12 H11 V19 H4 Z", "M4 9.5 H20");
+    public static readonly VectorIcon Perspective = Stroked("perspective", "M12 3 L20 7.5 V16.5 L12 21 L4 16.5 V7.5 Z", "M4 7.5 L12 12 L20 7.5", "M12 12 V21");
     public static readonly VectorIcon Undo = Stroked("undo", "M9 14 L4 9 L9 4", "M4 9 H14.5 A5 5 0 0 1 14.5 19 H11");
     public static readonly VectorIcon Redo = Stroked("redo", "M15 14 L20 9 L15 4", "M20 9 H9.5 A5 5 0 0 0 9.5 19 H13");
     public static readonly VectorIcon Help = new("help", [Circle, "M9.3 9.3 A2.8 2.8 0 1 1 12 12.2 V13.6"], [Dot(12f, 17f)]);
@@ -34,7 +35,7 @@ public static class Icons
 
     /// <summary>Every icon, in the order the design lists them.</summary>
     public static IReadOnlyList<VectorIcon> All { get; } =
-        [Home, Minimise, Previous, Next, Check, Close, Info, Add, Remove, Reset, ZoomIn, ZoomOut, TopView, Undo, Redo, Help, Rotate, Delete, Edit];
+        [Home, Minimise, Previous, Next, Check, Close, Info, Add, Remove, Reset, ZoomIn, ZoomOut, TopView, Perspective, Undo, Redo, Help, Rotate, Delete, Edit];
 
     private static VectorIcon Stroked(string name, params string[] paths) => new(name, paths, null, 24f, Theme.Controls.IconStroke);
 

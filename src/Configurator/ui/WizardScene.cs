@@ -50,7 +50,7 @@ public static class WizardScene
         FinalPageStandIn finalPage = FinalPage(root);
         PageSofaPieces picker = PiecePickerView.Build(root);
         var view = new WizardView(bar, sections, buttons, background, finalPage, picker, panel.Owner.GetComponent<UiPanelAnimator>()!,
-            new ViewportControlPanel(), new PricePanel(), finalButton, finalText, buttons[(int)Sections.Poot].Text!, home);
+            ViewportPanelScene.Build(root), new PricePanel(), finalButton, finalText, buttons[(int)Sections.Poot].Text!, home);
         for (int i = 0; i < sections.Count; i++) sections[i].BottomButton = buttons[i];
         UIManager manager = (UIManager)root.AddComponent(new UIManager(view));
         root.AddComponent<EditShortcuts>();

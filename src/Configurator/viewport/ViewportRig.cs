@@ -75,6 +75,8 @@ public static class ViewportRig
 
         SceneObject canvasObject = world.CreateObject("ViewportCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
+        // Scaled as the wizard's canvases are, so a widget's tooltip lands where the widget is drawn.
+        canvas.ScaleWithHeight(Theme.ReferenceResolution);
 
         Camera thumb = AuxiliaryCamera(world, "ThumbCamera", null, new RenderTarget(ThumbSize, ThumbSize, "Thumb"), furniture, StudioScene.FloorColor, StudioScene.BackgroundTopColor);
         Camera snapshot = AuxiliaryCamera(world, "SnapshotCamera", null, snapshots, furniture, StudioScene.FloorColor, StudioScene.BackgroundTopColor);

@@ -15,7 +15,7 @@ public class StandInTests
         await using SceneStory story = SceneStory.OnDeadService();
 
         Assert.Equal(
-            [SofaEditorStandIn.Name, BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name, AnimationStateStandIn.Name],
+            [SofaEditorStandIn.Name, BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name],
             story.Controller.Parts.StandIns);
     }
 
