@@ -89,7 +89,7 @@ int RunWindow()
         shown.LoadStarted += report.LoadStarted;
         shown.FirstEntered += state => report.Stage("state-" + state);
     }
-    new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = shown.Watch }.Install(host.World);
+    new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = shown.Watch, ShowsWebPages = true }.Install(host.World);
     var timeout = TimeSpan.FromSeconds(options.TimeoutSeconds);
 
     if (report is not null) return report.Run(host.RunFrame, () => shown.IsShown, timeout);
