@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI.Links;
@@ -174,10 +173,10 @@ public sealed class WebViewManager : Component, IWebViews
                 UrlOpener.Of(World).Open(_webHost + PdfPath + Uri.EscapeDataString(Argument(message, "name")));
                 break;
             case "getVersion":
-                _webView.Evaluate("configurator_onVersion(" + Quoted(ApplicationVersion) + ")");
+                _webView.Evaluate("configurator_onVersion(" + ScriptLiteral.Of(ApplicationVersion) + ")");
                 break;
             case "getVersion2":
-                _webView.Evaluate("configurator_onVersion(" + Quoted(Version.Value.ToString(CultureInfo.InvariantCulture)) + ")");
+                _webView.Evaluate("configurator_onVersion(" + ScriptLiteral.Of(Version.Value.ToString(CultureInfo.InvariantCulture)) + ")");
                 break;
             default:
                 Log.Warning($"The web page sent the unknown message '{message.Path}'.");
@@ -201,22 +200,4 @@ public sealed class WebViewManager : Component, IWebViews
     private static string ApplicationVersion => typeof(WebViewManager).Assembly.GetName().Version?.ToString() ?? Version.Value.ToString(CultureInfo.InvariantCulture);
 
     private static string Argument(PageMessage message, string name) => message.Arguments.TryGetValue(name, out string? value) ? value : "";
-
-    /// <summary>A text as a quoted literal of a script call.</summary>
-    public static string Quoted(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        var builder = new StringBuilder("'", text.Length + 2);
-        foreach (char c in text)
-        {
-            builder.Append(c switch
-            {
-                '\\' => @"\\",
-                '\'' => @"\'",
-                '\n' => @"\n",
-                _ => c.ToString(),
-            });
-        }
-        return builder.Append('\'').ToString();
-    }
 }
