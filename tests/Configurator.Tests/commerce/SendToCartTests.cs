@@ -3,6 +3,7 @@ using NuboConfigurator;
 using NuboConfigurator.ServerServices;
 using ReferenceService;
 using ReferenceService.Storage;
+using ReferenceService.Uploads;
 using SkiaSharp;
 using S = NuboConfigurator.SceneStates;
 
@@ -50,6 +51,62 @@ public sealed class SendToCartTests : IClassFixture<SofaService>
         Assert.Equal(controller.FamilyNuboModel!.ModelID, cushion.ModelId);
         Assert.NotEmpty(cushion.Articles);
         Assert.False(service.Images.KindsByLine(session).ContainsKey(cushion.Id));
+    }
+
+    [Fact]
+    public async Task A_service_that_stops_as_the_preview_arrives_leaves_the_send_retrying_and_once_back_it_completes_with_nothing_lost_or_doubled()
+    {
+        int previews = 0;
+        Task? stopping = null;
+        SofaService? service = null;
+        service = new SofaService
+        {
+            OnRequest = context =>
+            {
+                if (context.Request.Path != UploadEndpoint.PreviewPath || Interlocked.Increment(ref previews) != 1) return;
+                context.Abort();
+                stopping = Task.Run(() => service!.Host.StopAsync());
+            },
+        };
+        await service.InitializeAsync();
+        try
+        {
+            using var scene = SceneStory.OnSharedService(service);
+            ViewportRig.Build(scene.Host.World, SnapshotWidth, SnapshotHeight);
+            string session = await scene.OpenSessionAsync("model=6254&showconfig=1");
+            scene.Controller.MobileOpenApp3D(session);
+            scene.RunUntil("the model is viewed", () => scene.Controller.State == S.ViewingModel);
+            SceneController controller = scene.Controller;
+            AddLooseCushion(controller);
+            string[] sentBodies = BodyElements(controller, controller.NuboModel!.ModelID);
+            bool isOffline = false;
+            controller.Connection.ServerUpdatedEvent += (_, handled) => isOffline = !handled.Success;
+
+            controller.RequestImagesAndCartForPDF();
+            scene.RunUntil("the preview upload stops the service", () => stopping is { IsCompleted: true });
+            scene.RunFrames(10);
+
+            Assert.True(isOffline, "the connection is reported down while the send retries");
+            Assert.Equal(S.UploadingImage, controller.State);
+
+            await service.RestartAsync();
+            scene.RunUntil("the web form opens", () => controller.State == S.WebForm);
+
+            Assert.False(isOffline);
+            Assert.Equal(2, previews);
+            ServiceContext data = service.Host.Service;
+            IReadOnlyList<StoredLine> cart = data.Cart.Lines(session);
+            Assert.Equal(2, cart.Count);
+            Assert.Equal(sentBodies, cart[0].Articles.Where(a => a.Relation == ReferenceService.Wire.Article.BodyRelation).Select(a => a.ElementId));
+            Assert.True(IsJpeg(data.Images.Find(session, cart[0].Id, "preview")), "the perspective picture");
+            Assert.True(IsJpeg(data.Images.Find(session, cart[0].Id, "top")), "the top view");
+            Assert.Equal(controller.FamilyNuboModel!.ModelID, cart[1].ModelId);
+            Assert.False(data.Images.KindsByLine(session).ContainsKey(cart[1].Id));
+        }
+        finally
+        {
+            await service.DisposeAsync();
+        }
     }
 
     private static void AddLooseCushion(SceneController controller)
