@@ -136,7 +136,8 @@ public sealed class PageHost : Component
     protected internal override void OnCreated()
     {
         _keyboard = UiSetup.Install(World);
-        _keyboard.AddHandler(UiKeyStage.PopUp, new PageKeyCapture(this, _keyboard));
+        // First, so that no pop-up handler added before the host sees a key meant for the page.
+        _keyboard.AddHandler(UiKeyStage.PopUp, new PageKeyCapture(this, _keyboard), first: true);
         BuildLayer();
         _layer.SetActive(false);
     }
