@@ -17,6 +17,7 @@ const int TargetFramesPerSecond = 60;
 if (args.Length > 0 && args[0] == UiGallery.Command) return UiGallery.Run(args);
 if (args.Length > 0 && args[0] == PageGallery.Command) return await PageGallery.RunAsync(args);
 if (args.Length > 0 && args[0] == UiShots.Command) return await UiShots.RunAsync(args);
+if (args.Length > 0 && args[0] == SendShot.Command) return await SendShot.RunAsync(args);
 
 DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 AppOptions? options = AppOptions.Parse(args, out string? error);
