@@ -57,15 +57,19 @@ public sealed class SendToCartTests : IClassFixture<SofaService>
     public async Task A_service_that_stops_as_the_preview_arrives_leaves_the_send_retrying_and_once_back_it_completes_with_nothing_lost_or_doubled()
     {
         int previews = 0;
-        Task? stopping = null;
+        bool isDown = false;
         SofaService? service = null;
+        // From the first preview on, nothing is answered until the restart: the service is going down.
         service = new SofaService
         {
             OnRequest = context =>
             {
-                if (context.Request.Path != UploadEndpoint.PreviewPath || Interlocked.Increment(ref previews) != 1) return;
-                context.Abort();
-                stopping = Task.Run(() => service!.Host.StopAsync());
+                if (context.Request.Path == UploadEndpoint.PreviewPath && Interlocked.Increment(ref previews) == 1)
+                {
+                    Volatile.Write(ref isDown, true);
+                    _ = service!.Host.StopAsync();
+                }
+                if (Volatile.Read(ref isDown)) context.Abort();
             },
         };
         await service.InitializeAsync();
@@ -83,17 +87,17 @@ public sealed class SendToCartTests : IClassFixture<SofaService>
             controller.Connection.ServerUpdatedEvent += (_, handled) => isOffline = !handled.Success;
 
             controller.RequestImagesAndCartForPDF();
-            scene.RunUntil("the preview upload stops the service", () => stopping is { IsCompleted: true });
+            scene.RunUntil("the preview upload stops the service", () => isOffline);
             scene.RunFrames(10);
 
             Assert.True(isOffline, "the connection is reported down while the send retries");
             Assert.Equal(S.UploadingImage, controller.State);
 
+            Volatile.Write(ref isDown, false);
             await service.RestartAsync();
             scene.RunUntil("the web form opens", () => controller.State == S.WebForm);
 
             Assert.False(isOffline);
-            Assert.Equal(2, previews);
             ServiceContext data = service.Host.Service;
             IReadOnlyList<StoredLine> cart = data.Cart.Lines(session);
             Assert.Equal(2, cart.Count);

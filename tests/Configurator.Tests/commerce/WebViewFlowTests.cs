@@ -42,6 +42,26 @@ public sealed class WebViewFlowTests : IClassFixture<SofaService>
     }
 
     [Fact]
+    public async Task Going_home_from_a_session_with_a_basket_tells_the_menu_which_then_offers_the_basket()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        WebViewManager webViews = scene.ShowWebViews();
+        string session = await scene.OpenSessionAsync("model=3047&showconfig=1");
+        ReferenceService.ServiceContext service = _service.Host.Service;
+        service.Cart.SaveCurrentLine(session, "3047", [new ReferenceService.Wire.Article("3047 fa", "21ZW", "A1", "N", 1, 0, 0, 180)]);
+        Assert.Single(service.Cart.MoveToBasket(session));
+        scene.RunUntil("the scene is on the menus", () => scene.Controller.State == S.WebMenus);
+        webViews.OpenSessionInMenu(session);
+        scene.RunUntil("the model is viewed", () => scene.Controller.State == S.ViewingModel);
+
+        scene.Controller.GoHome();
+
+        scene.RunUntilPageSettles("the menu is shown again");
+        Assert.Contains("Show my basket", scene.PageTexts);
+        Assert.Contains(_service.Host.BaseUrl + "/app/v8/?player=APP&basket=1", webViews.WebView.CurrentUrl, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_sent_sofa_shows_the_order_form_with_both_pictures_and_the_form_and_help_close_back_to_the_model()
     {
         using var scene = SceneStory.OnSharedService(_service);
