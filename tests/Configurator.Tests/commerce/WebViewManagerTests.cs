@@ -14,6 +14,7 @@ public sealed class WebViewManagerTests : IAsyncLifetime
 {
     private const int FadeFrames = 40;
     private const string MessagePath = "/message";
+    private const string BrokenPath = "/broken";
 
     private volatile bool _isUp = true;
     private volatile string _menuAnswer = "";
@@ -24,7 +25,7 @@ public sealed class WebViewManagerTests : IAsyncLifetime
         _menuAnswer = Page("");
         _web = await LoopbackServer.StartAsync((context, _) =>
         {
-            if (!_isUp) return LoopbackServer.WriteJsonAsync(context, "{}", StatusCodes.Status503ServiceUnavailable);
+            if (!_isUp || context.Request.Path == BrokenPath) return LoopbackServer.WriteJsonAsync(context, "{}", StatusCodes.Status503ServiceUnavailable);
             string body = context.Request.Path == MessagePath ? Page(context.Request.Query["onLoad"].ToString()) : _menuAnswer;
             return LoopbackServer.WriteJsonAsync(context, body);
         });
@@ -116,6 +117,22 @@ public sealed class WebViewManagerTests : IAsyncLifetime
 
         Assert.True(webViews.WebView.IsShown);
         Assert.Contains(shown, scene.PageTexts);
+    }
+
+    [Fact]
+    public async Task A_call_whose_new_page_fails_leaves_the_web_view_hidden_for_the_reload_to_show_later()
+    {
+        _menuAnswer = Page("").Replace("""{ "action": "showSection", "section": "form" }""", $$"""{ "action": "navigate", "url": "{{BrokenPath}}" }""", StringComparison.Ordinal);
+        await using SceneStory scene = SceneStory.OnDeadService();
+        WebViewManager webViews = scene.ShowWebViews(_web.BaseUrl);
+        webViews.WebView.Hide(0f);
+        scene.RunFrames(1);
+
+        webViews.OpenForm();
+        scene.RunFrames(FadeFrames);
+
+        Assert.Equal(PageStates.Failed, webViews.PageStatus);
+        Assert.False(webViews.WebView.IsShown);
     }
 
     [Fact]

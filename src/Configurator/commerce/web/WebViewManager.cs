@@ -119,11 +119,12 @@ public sealed class WebViewManager : Component, IWebViews
         _webView.PageFailed -= OnPageErrorReceived;
     }
 
-    // A call that did not run (no page, or the page lacks the function) leaves the view as it is: the
-    // automatic reload shows the page once it is back.
+    // A call that did not run (no page, or the page lacks the function), or whose new page failed, leaves
+    // the view hidden: an empty layer would hide the loading panel's report, and the automatic reload shows
+    // the page once it is back.
     private void CallAndShow(string call) => _webView.Evaluate(call, result =>
     {
-        if (result.Succeeded) _webView.Show(FadeSeconds);
+        if (result.Succeeded && _status != PageStates.Failed) _webView.Show(FadeSeconds);
     });
 
     private void OnPageFinished(PageFinished finished)
