@@ -15,9 +15,6 @@ public sealed class HandlePDF(SceneController scene) : ICartExport
     private readonly List<DisplayModel> _cartPieces = new();
     private int _busyQueryCount;
 
-    /// <summary>The cart requests sent and not answered yet.</summary>
-    public int BusyQueryCount => _busyQueryCount;
-
     public void SendImagesAndCart(Action<string> completed)
     {
         ArgumentNullException.ThrowIfNull(completed);
