@@ -75,6 +75,22 @@ public sealed class WebViewManagerTests : IAsyncLifetime
         else Assert.EndsWith(opened, Assert.Single(scene.OpenedOutside.Opened).AbsoluteUri, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public async Task A_session_sent_while_a_model_loads_is_refused_by_the_scene_yet_the_web_view_is_hidden_all_the_same()
+    {
+        await using SceneStory scene = SceneStory.OnDeadService();
+        WebViewManager webViews = scene.ShowWebViews(_web.BaseUrl);
+        scene.Controller.ChangeState(S.LoadNuboModel);
+        Assert.True(webViews.WebView.IsShown);
+
+        webViews.WebView.LoadUrl(_web.Url(MessagePath + "?onLoad=" + Uri.EscapeDataString("""{ "action": "sendMessage", "path": "loadSession", "arguments": { "session": "S1" } }""")));
+        scene.RunFrames(FadeFrames);
+
+        Assert.Equal(S.LoadNuboModel, scene.Controller.State);
+        Assert.False(webViews.WebView.IsShown);
+        Assert.Equal(webViews.WebView.CurrentUrl, webViews.LastMenuUrl);
+    }
+
     [Theory]
     [InlineData("getVersion2", "8")]
     [InlineData("getVersion", "1.0.0.0")]
