@@ -6,8 +6,8 @@ using Quillmark.Library.Assets;
 namespace App;
 
 /// <summary>
-/// The app's scenes: a start scene that loads the main scene, and the main scene with the stand-in for
-/// the menu page, the viewport camera and the studio.
+/// The app's scenes: a start scene that loads the main scene, and the main scene with the session opener,
+/// the web view of a window run, the viewport camera and the studio.
 /// </summary>
 public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, AppOptions options)
 {
@@ -15,6 +15,9 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
 
     /// <summary>Called with the scene controller before its set-up runs, so a listener sees every state.</summary>
     public Action<SceneController>? BeforeControllerStart { get; init; }
+
+    /// <summary>Whether the window shows the maker's pages; runs without a user open their session directly.</summary>
+    public bool ShowsWebPages { get; init; }
 
     /// <summary>The size of the snapshot pictures.</summary>
     public ImageSize SnapshotSize { get; init; } = new(ViewportRig.DefaultSnapshotWidth, ViewportRig.DefaultSnapshotHeight);
@@ -45,5 +48,6 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
             endpoints.LocalThumbnailBaseUrl, AssetCacheManager.GetFullPath(BundleCacheFolderName), DebugSequence: settings.DebugSequence);
         ViewportRig.Build(world, SnapshotSize.Width, SnapshotSize.Height);
         ConsumerScene.Build(world, sceneSettings, BeforeControllerStart);
+        if (ShowsWebPages) WebViewManager.Install(world, endpoints.WebHostUrl);
     }
 }

@@ -1,3 +1,4 @@
+using NuboConfigurator;
 using NuboConfigurator.Consumer;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Input;
@@ -46,33 +47,7 @@ internal static class PageGallery
     }
 
     /// <summary>The page look from the theme.</summary>
-    public static PageHostStyle Style => new()
-    {
-        ReferenceResolution = Theme.ReferenceResolution,
-        Background = Theme.Colors.Panel,
-        Card = Theme.Colors.Card,
-        Text = Theme.Colors.Text,
-        TextSecondary = Theme.Colors.TextSecondary,
-        TextOnAccent = Theme.Colors.TextOnAccent,
-        Hairline = Theme.Colors.Hairline,
-        Accent = Theme.Colors.Accent,
-        Destructive = Theme.Colors.Destructive,
-        PrimaryButton = Theme.PrimaryButton,
-        SecondaryButton = Theme.SecondaryButton,
-        QuietButton = Theme.QuietButton,
-        CardShadow = Theme.Shape.CardShadow,
-        TitleSize = Theme.Type.PageTitle.Size,
-        HeadingSize = Theme.Type.Heading.Size,
-        BodySize = Theme.Type.Body.Size,
-        CaptionSize = Theme.Type.Caption.Size,
-        Gap = Theme.Space.Medium,
-        Padding = Theme.Space.XLarge,
-        CornerRadius = Theme.Shape.CornerRadius,
-        ControlHeight = Theme.Controls.ButtonHeight,
-        ColumnWidth = 720f,
-        MaxImageHeight = 320f,
-        FadeSeconds = Theme.Motion.SmallFade,
-    };
+    public static PageHostStyle Style => WebPageStyle.Default;
 
     private static void Run(string folder, ReferenceServiceHost service, AppSettings settings)
     {

@@ -18,6 +18,7 @@ if (args.Length > 0 && args[0] == UiGallery.Command) return UiGallery.Run(args);
 if (args.Length > 0 && args[0] == PageGallery.Command) return await PageGallery.RunAsync(args);
 if (args.Length > 0 && args[0] == UiShots.Command) return await UiShots.RunAsync(args);
 if (args.Length > 0 && args[0] == PanelShots.Command) return await PanelShots.RunAsync(args);
+if (args.Length > 0 && args[0] == SendShot.Command) return await SendShot.RunAsync(args);
 
 DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 AppOptions? options = AppOptions.Parse(args, out string? error);
@@ -105,7 +106,7 @@ int RunWindow()
         shown.LoadStarted += report.LoadStarted;
         shown.FirstEntered += state => report.Stage("state-" + state);
     }
-    new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = shown.Watch }.Install(host.World);
+    new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = shown.Watch, ShowsWebPages = true }.Install(host.World);
     var timeout = TimeSpan.FromSeconds(options.TimeoutSeconds);
 
     if (report is not null) return report.Run(host.RunFrame, () => shown.IsShown, timeout);

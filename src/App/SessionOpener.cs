@@ -8,8 +8,9 @@ using Quillmark.Library.Json;
 namespace App;
 
 /// <summary>
-/// Plays the maker's menu page for the desktop app: it gets a session (given, or a new one the web
-/// host opens for a model) and, once the scene is on the menus, opens it as the page's "openApp3D" would.
+/// A start that comes without a click in the menu: it gets a session (given, or a new one the web host
+/// opens for a model) and, once the scene is on the menus, loads the menu page for it, whose
+/// "openApp3D" opens it as a click would; without a web view it opens the session itself.
 /// </summary>
 public sealed class SessionOpener : Component
 {
@@ -42,7 +43,8 @@ public sealed class SessionOpener : Component
     protected override void OnFrame()
     {
         if (_session is null || SceneController.Instance is not { State: SceneStates.WebMenus } controller) return;
-        controller.RestartSession(_session);
+        if (WebViewManager.Instance is { } webViews) webViews.OpenSessionInMenu(_session);
+        else controller.RestartSession(_session);
         _session = null;
         Enabled = false;
     }

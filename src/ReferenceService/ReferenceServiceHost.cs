@@ -81,6 +81,14 @@ public sealed class ReferenceServiceHost : IAsyncDisposable
 
     private static void MapEndpoints(WebApplication app, ReferenceServiceOptions options)
     {
+        if (options.OnRequest is { } onRequest)
+        {
+            app.Use(async (context, next) =>
+            {
+                onRequest(context);
+                if (!context.RequestAborted.IsCancellationRequested) await next(context);
+            });
+        }
         app.MapGet(ActionEndpoint.Path, (HttpContext context, ActionEndpoint endpoint) => endpoint.Handle(context));
         app.MapPost(UploadEndpoint.PreviewPath, (HttpContext context, UploadEndpoint endpoint) => endpoint.HandleAsync(context, UploadEndpoint.PreviewKind));
         app.MapPost(UploadEndpoint.TopPath, (HttpContext context, UploadEndpoint endpoint) => endpoint.HandleAsync(context, UploadEndpoint.TopKind));

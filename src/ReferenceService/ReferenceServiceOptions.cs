@@ -32,4 +32,7 @@ public sealed class ReferenceServiceOptions
 
     /// <summary>Logs every request at information level.</summary>
     public bool LogRequests { get; init; }
+
+    /// <summary>Sees every request before it is handled; a request it aborts gets no answer (tests break the service at a chosen request this way).</summary>
+    public Action<HttpContext>? OnRequest { get; init; }
 }

@@ -8,8 +8,8 @@ using Quillmark.Engine.Routines;
 namespace NuboConfigurator;
 
 /// <summary>
-/// Catalogue pictures made without a user: the pictures of the export routine, the scene description
-/// and the price, written into a folder per model.
+/// The export's pictures of the scene, and the catalogue pictures made from them without a user: the
+/// pictures, the scene description and the price, written into a folder per model.
 /// </summary>
 public sealed class CommandlineImages(SceneController scene, SceneLayout layout, LoadedModels models, NuboConnection connection)
 {
@@ -70,7 +70,10 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
         }
         _writeFailure = null;
         TryWrite(folder, () => Directory.CreateDirectory(folder));
-        if (_writeFailure is null) yield return Snapshots(folder);
+        SnapshotImages images = SnapshotImages.None;
+        if (_writeFailure is null) yield return RenderSnapshotImages(taken => images = taken);
+        if (images.Beauty is { } beauty) WriteFile(Path.Combine(folder, BeautyImageFileName), beauty);
+        if (images.Top is { } top) WriteFile(Path.Combine(folder, TopImageFileName), top);
         var description = new StringBuilder();
         scene.GenerateSceneDescription(description);
         WriteFile(Path.Combine(folder, DescriptionFileName), Encoding.UTF8.GetBytes(description.ToString()));
@@ -85,10 +88,20 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
     /// <summary>Entering the viewing state: the pictures wait for a total published after this one.</summary>
     public void NoteViewingPrice() => _priceIDAtViewing = PriceManager.Instance?.TotalPriceID ?? 0;
 
-    // The frame waits and camera calls of the export routine.
-    private IEnumerator Snapshots(string folder)
+    /// <summary>
+    /// The pictures of the scene as it stands: snapshot set-up, the frame waits, the perspective view and,
+    /// for sofas, the top view with its dimension labels, each encoded as JPEG. The cart export, the
+    /// product sheet and the command-line pictures all take them here. <paramref name="done"/> gets
+    /// <see cref="SnapshotImages.None"/> when there is no viewport camera.
+    /// </summary>
+    public IEnumerator RenderSnapshotImages(Action<SnapshotImages> done)
     {
-        if (ViewportCamera.Instance is not { } camera) yield break;
+        ArgumentNullException.ThrowIfNull(done);
+        if (ViewportCamera.Instance is not { } camera)
+        {
+            done(SnapshotImages.None);
+            yield break;
+        }
         bool isSofa = models.Model?.IsSofa == true;
         bool needTopview = models.Model?.Category == (int)ModelCategories.Sofas;
         bool singleSofa = layout.Pieces.Count(m => m.Type == ModelTypes.Main) < 2;
@@ -99,25 +112,25 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
         yield return Wait.EndOfFrame;
         camera.RenderSnapshot(isSofa, false, true);
         yield return SettleFrames();
-        WriteSnapshot(camera, Path.Combine(folder, BeautyImageFileName));
-        if (!needTopview) yield break;
+        byte[]? beauty = camera.ResolveSnapShotTarget()?.EncodeJpeg();
+        if (!needTopview)
+        {
+            done(new SnapshotImages(beauty, null));
+            yield break;
+        }
         scene.AddSnapshotDimensionPanels();
         scene.SceneCanvasTopSnapshot?.Owner.SetActive(true);
         camera.RenderSnapshotTop(singleSofa);
         yield return SettleFrames();
-        WriteSnapshot(camera, Path.Combine(folder, TopImageFileName));
+        byte[]? top = camera.ResolveSnapShotTarget()?.EncodeJpeg();
         scene.SceneCanvasTopSnapshot?.Owner.SetActive(false);
         scene.RemoveSnapshotDimensionPanels();
+        done(new SnapshotImages(beauty, top));
     }
 
     private static IEnumerator SettleFrames()
     {
         for (int i = 0; i < SnapshotSettleFrames; i++) yield return Wait.EndOfFrame;
-    }
-
-    private void WriteSnapshot(ViewportCamera camera, string path)
-    {
-        if (camera.ResolveSnapShotTarget() is { } image) WriteFile(path, image.EncodeJpeg());
     }
 
     // A folder or file that cannot be written ends the pictures with the reason instead of an exception

@@ -2,7 +2,7 @@ using System.Collections;
 
 namespace NuboConfigurator;
 
-// The command-line pictures, carried out by the command-line images.
+// The export's pictures and the command-line pictures, carried out by the command-line images.
 public sealed partial class SceneController
 {
     public const string BeautyImageFileName = CommandlineImages.BeautyImageFileName;
@@ -31,6 +31,9 @@ public sealed partial class SceneController
     public string? CommandlineImageMissingContent => _commandlineImages.MissingContent;
 
     public bool IsReadyForCommandlineImage => _commandlineImages.IsReadyForCommandlineImage;
+
+    /// <summary>The perspective view and, for sofas, the top view with dimensions, as JPEG bytes (see <see cref="CommandlineImages.RenderSnapshotImages"/>).</summary>
+    public IEnumerator RenderSnapshotImages(Action<SnapshotImages> done) => _commandlineImages.RenderSnapshotImages(done);
 
     public IEnumerator RenderCommandlineImage(string folder, Action<string?> done) => _commandlineImages.RenderCommandlineImage(folder, done);
 }

@@ -1,7 +1,7 @@
 namespace NuboConfigurator;
 
-// The parts the controller reaches through an interface, found in its world's registry; a part not
-// built yet is answered by its stand-in.
+// The parts the controller reaches through an interface, found in its world's registry: the built ones
+// first, then a stand-in for each part not built yet.
 public sealed partial class SceneController
 {
     private PartRegistry? _parts;
@@ -26,6 +26,7 @@ public sealed partial class SceneController
     {
         parts.Register<IEditHistory>(new EditHistory(this));
         parts.Register<IAnimationState>(new SceneAnimation(this));
+        parts.Register<ICartExport>(new HandlePDF(this));
         return parts;
     }
 
@@ -33,7 +34,6 @@ public sealed partial class SceneController
     {
         parts.RegisterStandIn<ISofaEditor>(new SofaEditorStandIn());
         parts.RegisterStandIn<IBasket>(new BasketStandIn(this));
-        parts.RegisterStandIn<ICartExport>(new CartExportStandIn(this));
         parts.RegisterStandIn<IWebViews>(new WebViewsStandIn(this));
         return parts;
     }

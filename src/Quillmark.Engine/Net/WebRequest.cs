@@ -17,6 +17,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
 
     private static readonly object ClientGate = new();
     private static HttpClient? _client;
+    private static HttpClient? _directClient;
 
     private readonly MainThreadQueue _mainThread;
     private readonly CancellationTokenSource _cancel = new();
@@ -27,8 +28,11 @@ public sealed class WebRequest : IEnumerator, IDisposable
     private AssetBundle? _bundle;
     private bool _bundleDecoded;
 
-    private WebRequest(string method, string url, WebForm? form, string? savePath = null, Func<byte[], string?>? check = null)
+    private readonly long _maxBytes;
+
+    private WebRequest(string method, string url, WebForm? form, string? savePath = null, Func<byte[], string?>? check = null, long maxBytes = 0)
     {
+        _maxBytes = maxBytes;
         ArgumentException.ThrowIfNullOrEmpty(url);
         Method = method;
         Url = url;
@@ -43,7 +47,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
         }
         var message = new HttpRequestMessage(new HttpMethod(method), url);
         if (form is not null) message.Content = form.ToContent();
-        HttpClient client = Client;
+        HttpClient client = maxBytes > 0 ? DirectClient : Client;
         Task.Run(() => TransferAsync(client, message, savePath, check, tracker, _cancel.Token));
     }
 
@@ -83,19 +87,31 @@ public sealed class WebRequest : IEnumerator, IDisposable
     }
 
     /// <summary>
+    /// Starts a GET of <paramref name="url"/>, or a POST of <paramref name="form"/>, for an answer that
+    /// comes from outside: a redirect is not followed but answered as it is (its status and its
+    /// Location header), and a body over <paramref name="maxBytes"/> breaks the transfer off, with
+    /// <see cref="IsOverLimit"/> set, before more of it is read.
+    /// </summary>
+    public static WebRequest Bounded(string url, WebForm? form, long maxBytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(maxBytes);
+        return new(form is null ? HttpMethod.Get.Method : HttpMethod.Post.Method, url, form, maxBytes: maxBytes);
+    }
+
+    /// <summary>
     /// Makes every later request go through <paramref name="handler"/> (tests script answers this way).
     /// Requests already in flight keep the client they started with.
     /// </summary>
     public static void UseHandler(HttpMessageHandler handler)
     {
         ArgumentNullException.ThrowIfNull(handler);
-        lock (ClientGate) _client = new HttpClient(handler);
+        lock (ClientGate) _client = _directClient = new HttpClient(handler);
     }
 
     /// <summary>Goes back to the ordinary network handler.</summary>
     public static void UseDefaultHandler()
     {
-        lock (ClientGate) _client = null;
+        lock (ClientGate) _client = _directClient = null;
     }
 
     private static HttpClient Client
@@ -103,6 +119,14 @@ public sealed class WebRequest : IEnumerator, IDisposable
         get
         {
             lock (ClientGate) return _client ??= new HttpClient(new SocketsHttpHandler());
+        }
+    }
+
+    private static HttpClient DirectClient
+    {
+        get
+        {
+            lock (ClientGate) return _directClient ??= new HttpClient(new SocketsHttpHandler { AllowAutoRedirect = false });
         }
     }
 
@@ -118,6 +142,9 @@ public sealed class WebRequest : IEnumerator, IDisposable
 
     /// <summary>Empty while all is well; after a transport failure or an HTTP status of 400 or more, what went wrong.</summary>
     public string Error { get; private set; } = "";
+
+    /// <summary>True when a <see cref="Bounded"/> answer was larger than its limit; <see cref="Error"/> says so.</summary>
+    public bool IsOverLimit { get; private set; }
 
     /// <summary>The HTTP status of the answer; 0 until done, and when no answer arrived.</summary>
     public int StatusCode { get; private set; }
@@ -253,6 +280,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
     {
         using HttpResponseMessage response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         long? length = response.Content.Headers.ContentLength;
+        if (_maxBytes > 0 && length > _maxBytes) return OverLimit(response);
         using var body = new MemoryStream();
         await using (Stream stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false))
         {
@@ -261,6 +289,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
             while ((read = await stream.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
             {
                 body.Write(buffer, 0, read);
+                if (_maxBytes > 0 && body.Length > _maxBytes) return OverLimit(response);
                 if (length > 0) ReportProgress((float)Math.Min(1.0, body.Length / (double)length.Value));
             }
         }
@@ -268,6 +297,9 @@ public sealed class WebRequest : IEnumerator, IDisposable
         string error = status >= 400 ? StatusText(response) : "";
         return new TransferResult(status, body.ToArray(), CollectHeaders(response), error);
     }
+
+    private TransferResult OverLimit(HttpResponseMessage response) =>
+        new((int)response.StatusCode, [], CollectHeaders(response), $"The answer from {Url} is larger than {_maxBytes} bytes.") { IsOverLimit = true };
 
     // One progress update at a time is queued, so a large body does not flood the frame loop.
     private void ReportProgress(float progress)
@@ -288,6 +320,7 @@ public sealed class WebRequest : IEnumerator, IDisposable
         Bytes = result.Body;
         ResponseHeaders = result.Headers;
         Error = result.Error;
+        IsOverLimit = result.IsOverLimit;
         Progress = 1f;
         IsDone = true;
     }
@@ -314,6 +347,8 @@ public sealed class WebRequest : IEnumerator, IDisposable
 
     private sealed record TransferResult(int StatusCode, byte[] Body, IReadOnlyDictionary<string, string> Headers, string Error)
     {
+        public bool IsOverLimit { get; init; }
+
         public static TransferResult Failed(string error) => new(0, [], EmptyHeaders, error);
     }
 }

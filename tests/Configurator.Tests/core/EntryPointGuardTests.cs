@@ -43,7 +43,7 @@ public class EntryPointGuardTests
     [InlineData("GoHome", S.ViewingModel, S.WebMenus, null, SofaEditorStandIn.Name, BasketStandIn.Name, WebViewsStandIn.Name)]
     [InlineData("GoHome", S.LoadNuboModel, S.WebMenus, null, SofaEditorStandIn.Name, BasketStandIn.Name, WebViewsStandIn.Name)]
     [InlineData("GoHome", S.WebMenus, S.WebMenus, null)]
-    [InlineData("RequestImagesAndCartForPDF", S.ViewingModel, S.UploadingImage, null, CartExportStandIn.Name)]
+    [InlineData("RequestImagesAndCartForPDF", S.ViewingModel, S.UploadingImage, null)]
     [InlineData("RequestImagesAndCartForPDF", S.WebForm, S.WebForm, null)]
     [InlineData("OnSendImagesAndCartCompleted", S.UploadingImage, S.WebForm, null, WebViewsStandIn.Name)]
     [InlineData("OnSendImagesAndCartCompleted", S.ViewingModel, S.ViewingModel, null)]

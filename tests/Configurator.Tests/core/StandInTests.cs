@@ -15,23 +15,8 @@ public class StandInTests
         await using SceneStory story = SceneStory.OnDeadService();
 
         Assert.Equal(
-            [SofaEditorStandIn.Name, BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name],
+            [SofaEditorStandIn.Name, BasketStandIn.Name, WebViewsStandIn.Name],
             story.Controller.Parts.StandIns);
-    }
-
-    [Fact]
-    public async Task Asking_for_the_pdf_without_the_export_built_still_reaches_the_web_form()
-    {
-        await using SceneStory story = SceneStory.OnDeadService();
-        story.Controller.ChangeState(S.ViewingModel);
-        story.Host.LogRecord.Clear();
-
-        story.Controller.RequestImagesAndCartForPDF();
-
-        story.RunUntil("the web form opens", () => story.Controller.State == S.WebForm, FewFrames);
-        // The frame waited for the export's answer also steps the sofa editor of the empty scene.
-        Assert.Equal([StandIn.WarningFor(CartExportStandIn.Name), StandIn.WarningFor(SofaEditorStandIn.Name), StandIn.WarningFor(WebViewsStandIn.Name)],
-            story.Warnings);
     }
 
     [Fact]

@@ -17,10 +17,25 @@ public sealed class SofaService : IAsyncLifetime
 
     public string Folder => _folder;
 
-    public async Task InitializeAsync() => Host = await ReferenceServiceHost.StartAsync(new ReferenceServiceOptions
+    /// <summary>Sees every request before the service handles it.</summary>
+    public Action<Microsoft.AspNetCore.Http.HttpContext>? OnRequest { get; init; }
+
+    public async Task InitializeAsync() => Host = await StartHostAsync(null);
+
+    /// <summary>Starts the service again on the same port and data folder, as after a restart of the server.</summary>
+    public async Task RestartAsync()
+    {
+        string url = Host.BaseUrl;
+        await Host.DisposeAsync();
+        Host = await StartHostAsync(url);
+    }
+
+    private Task<ReferenceServiceHost> StartHostAsync(string? url) => ReferenceServiceHost.StartAsync(new ReferenceServiceOptions
     {
         DataFolder = Path.Combine(_folder, "data"),
         ContentFolder = RunContent.Value,
+        Urls = url,
+        OnRequest = OnRequest,
     });
 
     public async Task DisposeAsync()

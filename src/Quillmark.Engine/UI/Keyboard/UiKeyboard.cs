@@ -38,7 +38,13 @@ public sealed class UiKeyboard : Component
     /// <summary>The ring's image while it is shown, else null.</summary>
     public UiImage? Ring => IsRingShown ? _ring : null;
 
-    public void AddHandler(UiKeyStage stage, IUiKeyHandler handler) => HandlersOf(stage).Add(handler ?? throw new ArgumentNullException(nameof(handler)));
+    /// <summary>Adds <paramref name="handler"/> to its stage, after the ones there, or before them with <paramref name="first"/>.</summary>
+    public void AddHandler(UiKeyStage stage, IUiKeyHandler handler, bool first = false)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        if (first) HandlersOf(stage).Insert(0, handler);
+        else HandlersOf(stage).Add(handler);
+    }
 
     public void RemoveHandler(UiKeyStage stage, IUiKeyHandler handler) => HandlersOf(stage).Remove(handler);
 

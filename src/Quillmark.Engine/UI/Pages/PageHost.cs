@@ -21,6 +21,9 @@ public sealed class PageHost : Component
     /// <summary>The canvas order of the page layer: above every other UI.</summary>
     public const int CanvasSortingOrder = 1000;
 
+    /// <summary>How many redirects within the web host one load follows.</summary>
+    public const int MaxRedirects = 5;
+
     private const float ScrollBarWidth = 6f;
 
     private readonly PageWebHost _webHost;
@@ -133,7 +136,8 @@ public sealed class PageHost : Component
     protected internal override void OnCreated()
     {
         _keyboard = UiSetup.Install(World);
-        _keyboard.AddHandler(UiKeyStage.PopUp, new PageKeyCapture(this, _keyboard));
+        // First, so that no pop-up handler added before the host sees a key meant for the page.
+        _keyboard.AddHandler(UiKeyStage.PopUp, new PageKeyCapture(this, _keyboard), first: true);
         BuildLayer();
         _layer.SetActive(false);
     }
@@ -163,11 +167,30 @@ public sealed class PageHost : Component
         _images.Clear();
     }
 
-    private void Start(Uri address, WebForm? form)
+    private void Start(Uri address, WebForm? form, int redirects = 0)
     {
         _load?.Request?.Dispose();
         CurrentUrl = address.AbsoluteUri;
-        _load = new PendingLoad(CurrentUrl, form is null ? WebRequest.Get(CurrentUrl) : WebRequest.Post(CurrentUrl, form), null);
+        _load = new PendingLoad(CurrentUrl, WebRequest.Bounded(CurrentUrl, form, _limits.Document.MaxDocumentBytes), null, redirects);
+    }
+
+    // A redirect is followed only within the web host, and only so often: a page from elsewhere is never shown.
+    private bool TryFollowRedirect(PendingLoad load, out PageError? refused)
+    {
+        refused = null;
+        WebRequest request = load.Request!;
+        if (request.StatusCode is < 300 or >= 400) return false;
+        string location = request.ResponseHeaders.TryGetValue("Location", out string? header) ? header : "";
+        Uri? next = _webHost.Resolve(new Uri(load.Url), location);
+        if (next is null || load.Redirects >= MaxRedirects)
+        {
+            string why = next is null ? $"to '{location}', outside the web host {_webHost.Origin}" : $"more than {MaxRedirects} times";
+            refused = new PageError(load.Url, PageErrorCodes.Refused, $"the page redirects {why}");
+            return false;
+        }
+        request.Dispose();
+        Start(next, null, load.Redirects + 1);
+        return true;
     }
 
     private void Refuse(string url, string reason)
@@ -182,9 +205,10 @@ public sealed class PageHost : Component
         _load = null;
         PageDocument? document = null;
         PageError? error = load.Refusal is { } refusal ? new PageError(load.Url, PageErrorCodes.Refused, refusal) : null;
+        if (error is null && TryFollowRedirect(load, out error)) return;
         if (error is null && load.Request!.Error.Length > 0)
         {
-            int code = load.Request.StatusCode >= 400 ? load.Request.StatusCode : PageErrorCodes.Transport;
+            int code = load.Request.IsOverLimit ? PageErrorCodes.Malformed : load.Request.StatusCode >= 400 ? load.Request.StatusCode : PageErrorCodes.Transport;
             error = new PageError(load.Url, code, load.Request.Error);
         }
         if (error is null)
@@ -360,7 +384,7 @@ public sealed class PageHost : Component
         _scroll.VerticalBar = _bar;
     }
 
-    private sealed record PendingLoad(string Url, WebRequest? Request, string? Refusal)
+    private sealed record PendingLoad(string Url, WebRequest? Request, string? Refusal, int Redirects = 0)
     {
         public bool IsDone => Request is null || Request.IsDone;
     }

@@ -7,8 +7,8 @@ namespace Quillmark.Engine.UI.Pages;
 
 /// <summary>
 /// The pictures of hosted pages, fetched by web request once per address and kept until the cache is
-/// cleared. A picture that fails (transport, HTTP status, over the size limit, not a PNG or JPEG) is
-/// the built-in missing picture, as is one over the size or pixel limit.
+/// cleared. A picture that fails (transport, HTTP status, a redirect, over the size limit, which breaks
+/// its transfer off, not a PNG or JPEG) is the built-in missing picture, as is one over the pixel limit.
 /// </summary>
 internal sealed class PageImages
 {
@@ -42,7 +42,7 @@ internal sealed class PageImages
             loading.Waiting.Add(shown);
             return;
         }
-        _loading[key] = (WebRequest.Get(key), new List<Action<Texture>> { shown });
+        _loading[key] = (WebRequest.Bounded(key, null, _maxBytes), new List<Action<Texture>> { shown });
     }
 
     /// <summary>Hands out the pictures that arrived since the last frame.</summary>

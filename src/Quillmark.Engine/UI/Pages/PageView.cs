@@ -60,7 +60,12 @@ internal sealed class PageView
         if (_slots.TryGetValue(slot, out UiText? label)) label.Text = text;
     }
 
-    public void Destroy() => _root.World.Destroy(_root);
+    /// <summary>Takes the page out of the layout at once; the objects go at the end of the frame.</summary>
+    public void Destroy()
+    {
+        _root.SetActive(false);
+        _root.World.Destroy(_root);
+    }
 
     private void Add(SceneObject section, PageBlock block)
     {

@@ -25,6 +25,7 @@ internal sealed class PageHostFixture : IAsyncDisposable
     private const int MaxFrames = 120;
 
     private readonly ConcurrentDictionary<string, (int Status, string ContentType, byte[] Body)> _answers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Func<HttpContext, Task>> _handlers = new(StringComparer.Ordinal);
 
     private PageHostFixture(LoopbackServer server, PageHostLimits? limits)
     {
@@ -103,6 +104,9 @@ internal sealed class PageHostFixture : IAsyncDisposable
 
     public void ServeBytes(string path, byte[] body, string contentType) => _answers[path] = (StatusCodes.Status200OK, contentType, body);
 
+    /// <summary>Answers <paramref name="path"/> (without its query) with <paramref name="answer"/>, for redirects and endless bodies.</summary>
+    public void ServeWith(string path, Func<HttpContext, Task> answer) => _handlers[path] = answer;
+
     public string Url(string pathAndQuery) => Server.Url(pathAndQuery);
 
     /// <summary>Loads the page and steps frames until it has finished or failed.</summary>
@@ -137,6 +141,11 @@ internal sealed class PageHostFixture : IAsyncDisposable
 
     private async Task AnswerAsync(HttpContext context)
     {
+        if (_handlers.TryGetValue(context.Request.Path.Value ?? "", out Func<HttpContext, Task>? handler))
+        {
+            await handler(context);
+            return;
+        }
         if (!_answers.TryGetValue(context.Request.Path.Value ?? "", out var answer))
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Quillmark.Engine.Input;
+using Quillmark.Engine.Net;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Controls;
 using Quillmark.Engine.UI.Keyboard;
@@ -134,6 +135,30 @@ public sealed class PageHostFormTests : IAsyncLifetime
         Assert.Equal(1, escapes);
         Assert.Equal([Key.F1], view.Keys);
         Assert.Null(_fixture.Keyboard.Focused);
+    }
+
+    [Fact]
+    public void A_pop_up_key_handler_of_the_ui_made_before_the_page_host_still_sees_no_key_while_the_page_is_shown()
+    {
+        var host = new Quillmark.Engine.Hosting.HeadlessHost();
+        UiKeyboard keyboard = UiSetup.Install(host.World);
+        var greedy = new KeyLog();
+        keyboard.AddHandler(UiKeyStage.PopUp, greedy);
+        var pages = (PageHost)host.World.CreateObject("Page host").AddComponent(new PageHost(new Uri(_fixture.Server.BaseUrl), PageHostFixture.Style));
+        var driver = new Quillmark.Engine.Hosting.UiDriver(host);
+        pages.LoadUrl(_fixture.Url("/app/v8/form"));
+        host.RunUntilWithTransfers(() => !pages.IsLoading, 120, TimeSpan.FromSeconds(10));
+        pages.Show(0f);
+        driver.StepFrames(3);
+
+        driver.Click("name");
+        driver.Type("Jan");
+        driver.Press(Key.Backspace);
+        driver.Press(Key.Tab);
+
+        Assert.Empty(greedy.Keys);
+        Assert.Equal(driver.Get("email"), keyboard.Focused?.Owner);
+        Assert.Equal("Ja", driver.TextOf(driver.Get("name").GetComponentInChildren<UiText>()!.Owner));
     }
 
     [Fact]
