@@ -55,7 +55,9 @@ public static class WizardScene
         for (int i = 0; i < sections.Count; i++) sections[i].BottomButton = buttons[i];
         UIManager manager = (UIManager)root.AddComponent(new UIManager(view));
         root.AddComponent(new ModelNameLabel { Text = modelName });
-        InfoPopUp popUp = PopUp(Canvas(world, PopUpCanvasName, PopUpCanvasOrder).Owner);
+        SceneObject popUps = Canvas(world, PopUpCanvasName, PopUpCanvasOrder).Owner;
+        CoatingInfo coatingInfo = CoatingInfo.Create(popUps);
+        InfoPopUp popUp = PopUp(popUps);
         SceneObject starter = world.CreateObject("UIStarter");
         return (UIStarter)starter.AddComponent(new UIStarter
         {
@@ -63,7 +65,7 @@ public static class WizardScene
             ReclinerManager = manager,
             LoadingPanel = new LoadingPanel(),
             InfoPopUp = popUp,
-            CoatingInfo = new CoatingInfo(),
+            CoatingInfo = coatingInfo,
         });
     }
 

@@ -11,9 +11,9 @@ namespace Quillmark.Engine.UI.Keyboard;
 /// open pop-up (Escape runs its escape action; the app's pop-up handlers), the focused text field, the
 /// focused control (Enter and Space press it, arrows step a slider or move the focus within its list,
 /// grid or toggle group, scrolled into view), Tab and Shift+Tab (the focus through the topmost layer
-/// in reading order), then, unless a pop-up is open, Escape to the topmost panel that takes it and
-/// last the app's view handlers. Keyboard focus is shown by a ring just outside the control; focus
-/// given by the pointer shows no ring.
+/// in reading order), the shortcuts shown on the topmost layer (<see cref="UiShortcut"/>), then,
+/// unless a pop-up is open, Escape to the topmost panel that takes it and last the app's view handlers.
+/// Keyboard focus is shown by a ring just outside the control; focus given by the pointer shows no ring.
 /// </summary>
 public sealed class UiKeyboard : Component
 {
@@ -109,6 +109,7 @@ public sealed class UiKeyboard : Component
             if (Offer(_popUpHandlers, key, shift, control)) return;
         }
         if (key != Key.Escape && RouteToFocus(key, shift, control)) return;
+        if (!control && OfferShortcut(key)) return;
         if (popUp is not null) return;
         if (key == Key.Escape && TopEscapeLayer() is { } panel)
         {
@@ -181,6 +182,18 @@ public sealed class UiKeyboard : Component
         if (best is not null) Focus(best);
         else IsRingShown = true;
         return true;
+    }
+
+    private bool OfferShortcut(Key key)
+    {
+        UiLayer? scope = TopLayer();
+        foreach (UiShortcut shortcut in UiRegistry<UiShortcut>.Of(World).ToArray())
+        {
+            if (shortcut.Key != key || !shortcut.IsActiveAndEnabled) continue;
+            if (scope is not null && shortcut.Owner != scope.Owner && !shortcut.Transform.IsChildOf(scope.Transform)) continue;
+            if (shortcut.Pressed()) return true;
+        }
+        return false;
     }
 
     private UiLayer? TopEscapeLayer()
