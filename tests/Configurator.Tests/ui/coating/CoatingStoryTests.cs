@@ -1,0 +1,57 @@
+using Configurator.Tests.harness;
+using NuboConfigurator;
+using NuboConfigurator.Consumer;
+using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Rendering;
+using Quillmark.Library.Localization;
+
+namespace Configurator.Tests.ui.coating;
+
+// The upholstery section of demo models, used as a customer uses it.
+public sealed class CoatingStoryTests : IClassFixture<SofaService>
+{
+    private readonly SofaService _service;
+
+    public CoatingStoryTests(SofaService service) => _service = service;
+
+    [Fact]
+    public async Task Choosing_fabric_then_the_second_quality_then_a_colour_recolours_the_whole_corner_group()
+    {
+        using CoatingWizard wizard = await CoatingWizard.OpenAsync(_service, "6254");
+        SceneController controller = wizard.Controller;
+        wizard.OpenUpholstery();
+        if (wizard.OpenPage is PageKleurGroep view) wizard.ChooseAndMoveOn(view.QualityToggle);
+        wizard.RunUntilPageIs<PageCoatingType>();
+
+        wizard.ChooseAndMoveOn(((PageCoatingType)wizard.OpenPage!).FabricToggle);
+        var qualities = (PageCoatingQuality)wizard.OpenPage!;
+        Assert.True(qualities.Items.Count > 1);
+        wizard.Click(qualities.Items[1].Owner);
+        var colours = (PageCoatingColor)wizard.OpenPage!;
+        Assert.Equal(qualities.Options[1].QualityID, controller.SelectedModel!.GetElementColor(NuboRelationType.Body)!.QualityID);
+        Assert.Equal(colours.Options[0].Id, controller.SelectedModel.GetElementColorID(NuboRelationType.Body));
+        int priceBefore = wizard.Story.Host.World.Single<PriceManager>()!.TotalPriceID;
+        NuboColor chosen = colours.Options[1];
+
+        wizard.Click(colours.Items[1].Owner);
+        wizard.Story.RunUntil("a new price", () => wizard.Story.Host.World.Single<PriceManager>()!.TotalPriceID != priceBefore);
+
+        Assert.Equal(chosen.Description, colours.Explanation);
+        Assert.Contains(chosen.Description, wizard.Ui.ShownTexts());
+        Assert.True(CoatingWizard.ShowsChosen(colours.Items[1].Toggle));
+        Assert.False(colours.Items[0].Toggle.IsOn);
+        Material source = controller.GetAssetBundleObject<Material>(chosen.AssetID + DisplayModel.MaterialSuffix)!;
+        var group = new List<DisplayModel>();
+        controller.GatherAttachedModels(false, controller.SelectedModel, group);
+        Assert.True(group.Count > 1);
+        Assert.All(group, piece =>
+        {
+            Assert.Equal(chosen.Id, piece.GetElementColorID(NuboRelationType.Body));
+            Material[] coats = piece.GetAttachedObject(NuboRelationType.Body)!.GetComponentsInChildren<Renderer>()
+                .SelectMany(r => r.SharedMaterials).Where(m => piece.IdentifyMaterial(m.Name) == CoatingTypes.Coat1).ToArray();
+            Assert.NotEmpty(coats);
+            Assert.All(coats, m => Assert.Equal(source.GetColor("_Color"), m.GetColor("_Color")));
+        });
+        Assert.Equal(Loca.Get("coating_color_message_fabric"), wizard.Ui.TextOf(wizard.OpenPage!.Owner.Transform.FindChild("Header")!.Owner));
+    }
+}
