@@ -56,7 +56,7 @@ public static class WizardScene
         UIManager manager = (UIManager)root.AddComponent(new UIManager(view));
         root.AddComponent(new ModelNameLabel { Text = modelName });
         SceneObject popUps = Canvas(world, PopUpCanvasName, PopUpCanvasOrder).Owner;
-        CoatingInfo coatingInfo = CoatingInfo.Create(popUps);
+        CoatingInfo coatingInfo = CoatingInfo.Create(popUps, controller.GetQualityDescriptions);
         InfoPopUp popUp = PopUp(popUps);
         SceneObject starter = world.CreateObject("UIStarter");
         return (UIStarter)starter.AddComponent(new UIStarter

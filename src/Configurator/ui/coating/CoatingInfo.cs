@@ -44,14 +44,17 @@ public sealed class CoatingInfo : Component
 
     public required UiButton CloseButton { get; init; }
 
+    /// <summary>Asks for a quality's four texts (general, technical, maintenance, tips); the scene's service by default.</summary>
+    public required Action<string, Action<string, string, string, string>> Describe { get; init; }
+
     public bool IsOpen => Owner.ActiveSelf;
 
     public bool IsLoading => IsOpen && Loading.Owner.ActiveSelf;
 
     public bool HasOnderhoudPage => _hasOnderhoudPage;
 
-    /// <summary>Builds the panel, closed, on <paramref name="canvas"/>.</summary>
-    public static CoatingInfo Create(SceneObject canvas)
+    /// <summary>Builds the panel, closed, on <paramref name="canvas"/>; <paramref name="describe"/> asks for a quality's texts.</summary>
+    public static CoatingInfo Create(SceneObject canvas, Action<string, Action<string, string, string, string>> describe)
     {
         ArgumentNullException.ThrowIfNull(canvas);
         UiImage scrim = UiBuild.Fill(canvas, "Coating information").Owner.AddComponent<UiImage>();
@@ -109,6 +112,7 @@ public sealed class CoatingInfo : Component
             OnderhoudButton = onderhoud,
             OnderhoudCloseButton = back,
             CloseButton = close,
+            Describe = describe,
         });
         scrim.Owner.SetActive(false);
         return info;
@@ -141,7 +145,7 @@ public sealed class CoatingInfo : Component
         CloseButton.Owner.SetActive(true);
         World.Single<UiKeyboard>()?.Focus(CloseButton, showRing: false);
         int request = ++_request;
-        World.Single<SceneController>()?.GetQualityDescriptions(id, (general, technical, maintenance, tips) =>
+        Describe(id, (general, technical, maintenance, tips) =>
         {
             if (request == _request && IsOpen) Fill(QualityTexts.From(general, technical, maintenance, tips));
         });
