@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.Engine.Input;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Animation;
@@ -175,7 +176,15 @@ public static class WizardScene
         previous.Clicked.Add(_ => owner.PreviousClicked());
         UiButton next = UiBuild.Button(actions.Owner, "page_next", ButtonKind.Primary, ActionButtonWidth);
         next.Clicked.Add(_ => owner.NextClicked());
+        page.AddComponent(new UiShortcut { Key = Key.PageDown, Pressed = () => Press(next) });
+        page.AddComponent(new UiShortcut { Key = Key.PageUp, Pressed = () => Press(previous) });
         page.AddComponent(new PageActions { Page = owner, NextLabel = next.Owner.GetComponentInChildren<LocalizedText>(includeInactive: true)! });
+    }
+
+    private static bool Press(UiButton button)
+    {
+        button.Click();
+        return true;
     }
 
     private static (SceneObject Bar, List<BottomButton> Buttons, BottomButton Final, UiText FinalText) SectionBar(SceneObject root)

@@ -54,4 +54,33 @@ public sealed class CoatingStoryTests : IClassFixture<SofaService>
         });
         Assert.Equal(Loca.Get("coating_color_message_fabric"), wizard.Ui.TextOf(wizard.OpenPage!.Owner.Transform.FindChild("Header")!.Owner));
     }
+
+    [Fact]
+    public async Task Double_coating_swaps_the_body_and_equal_colours_fall_back_to_single_when_the_section_closes()
+    {
+        using CoatingWizard wizard = await CoatingWizard.OpenAsync(_service, "6254");
+        SceneController controller = wizard.Controller;
+        NuboModel model = controller.NuboModel!;
+        wizard.OpenUpholstery();
+        PageDoubleCoating page = wizard.NextUntil<PageDoubleCoating>();
+        DisplayModel piece = page.GetModelToEdit(ModelTypes.Main)!;
+        string single = piece.GetElement(NuboRelationType.Body)!.ElementId!;
+        Assert.True(CoatingWizard.ShowsChosen(page.Items[0].Toggle));
+
+        wizard.Click(page.Items[1].Owner);
+
+        string doubled = piece.GetElement(NuboRelationType.Body)!.ElementId!;
+        Assert.Equal(model.ChangeCoating(single, SofaCoatingType.DubbeleBekleding), doubled);
+        Assert.True(model.HasDoubleCoating(doubled));
+        PageCoatingColor second = wizard.NextUntil<PageCoatingColor>(p => p.IsSecondCoatVersion);
+        Assert.Equal(piece.SecondCoatingRelation, second.EditedSlot);
+        int same = second.Options.ToList().FindIndex(c => c.Id == piece.GetElementColorID(NuboRelationType.Body));
+        Assert.True(same >= 0, "the second coat offers the body's colour");
+
+        wizard.Click(second.Items[same].Owner);
+        Assert.Equal(doubled, piece.GetElement(NuboRelationType.Body)!.ElementId);
+        wizard.Click(wizard.Story.Wizard.SectionButtons[(int)Sections.Armlegger].Owner);
+
+        Assert.Equal(single, piece.GetElement(NuboRelationType.Body)!.ElementId);
+    }
 }

@@ -51,6 +51,13 @@ public sealed class CoatingWizard : IDisposable
     /// <summary>Chooses the option of a page that moves on after a choice: its toggle, or Next when it is chosen already.</summary>
     public void ChooseAndMoveOn(UiToggle toggle) => Click(toggle.IsOn ? Ui.Get(Quillmark.Library.Localization.Loca.Get("page_next")) : toggle.Owner);
 
+    /// <summary>Presses Next until the upholstery section shows a page of type <typeparamref name="T"/> that matches.</summary>
+    public T NextUntil<T>(Func<T, bool>? match = null) where T : Page
+    {
+        for (int i = 0; i < 20 && !(OpenPage is T page && (match?.Invoke(page) ?? true)); i++) Click(Ui.Get(Quillmark.Library.Localization.Loca.Get("page_next")));
+        return Assert.IsAssignableFrom<T>(OpenPage);
+    }
+
     public void RunUntilPageIs<T>() where T : Page =>
         Story.RunUntil($"the page {typeof(T).Name} (section {Story.Wizard.ActiveSection} shows {OpenPage?.GetType().Name ?? "nothing"})", () => OpenPage is T, 20);
 
