@@ -28,7 +28,7 @@ public abstract class CoatingFlowPage : CoatingPage
     protected abstract int Step { get; }
 
     /// <summary>A version for another coat or the cushion: it never follows the colour-group page.</summary>
-    protected bool IsOtherVersion => IsCushionVersion || IsSecondCoatVersion || IsThirdCoatVersion;
+    public bool IsOtherVersion => IsCushionVersion || IsSecondCoatVersion || IsThirdCoatVersion;
 
     public override void Activate()
     {

@@ -83,4 +83,35 @@ public sealed class CoatingStoryTests : IClassFixture<SofaService>
 
         Assert.Equal(single, piece.GetElement(NuboRelationType.Body)!.ElementId);
     }
+
+    [Fact]
+    public async Task A_recliner_s_loose_cushion_follows_the_body_colour_until_the_cushion_is_coloured_once()
+    {
+        using CoatingWizard wizard = await CoatingWizard.OpenAsync(_service, "7924");
+        SceneController controller = wizard.Controller;
+        DisplayModel recliner = controller.SelectedModel!;
+        DisplayModel cushion = controller.CreateEmptyCushModel(controller.FamilyNuboModel!, controller.CushionModelsLayer);
+        controller.SelectFamilyModel(cushion, false);
+        controller.SetCushionMaterialToMatchReclinerBody();
+
+        wizard.OpenUpholstery();
+        PageCoatingColor body = wizard.NextUntil<PageCoatingColor>(p => !p.IsOtherVersion);
+        wizard.Click(body.Items.First(i => !i.Toggle.IsOn).Owner);
+        string bodyColour = recliner.GetElementColorID(NuboRelationType.Body)!;
+        Assert.Equal(bodyColour, cushion.GetElementColorID(NuboRelationType.Body));
+
+        PageCoatingColor ownColour = wizard.NextUntil<PageCoatingColor>(p => p.IsCushionVersion);
+        Assert.Equal(ModelTypes.AccesoireCushions, ownColour.EditedModelType);
+        wizard.Click(ownColour.Items.First(i => !i.Toggle.IsOn).Owner);
+        string cushionColour = cushion.GetElementColorID(NuboRelationType.Body)!;
+        Assert.NotEqual(bodyColour, cushionColour);
+        Assert.True(controller.UserHasChangedCushionColor);
+
+        wizard.OpenUpholstery();
+        body = wizard.NextUntil<PageCoatingColor>(p => !p.IsOtherVersion);
+        wizard.Click(body.Items.First(i => !i.Toggle.IsOn && i.Text != body.Explanation).Owner);
+
+        Assert.NotEqual(bodyColour, recliner.GetElementColorID(NuboRelationType.Body));
+        Assert.Equal(cushionColour, cushion.GetElementColorID(NuboRelationType.Body));
+    }
 }
