@@ -16,7 +16,7 @@ namespace NuboConfigurator.Consumer;
 public sealed class CoatingInfo : Component
 {
     public const float Width = 640f;
-    public const float Height = 440f;
+    public const float Height = 400f;
     private const float HeaderHeight = 72f;
 
     private int _request;

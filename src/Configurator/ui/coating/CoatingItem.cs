@@ -55,22 +55,55 @@ public sealed class CoatingItem : Component
 /// <summary>A colour in the swatch grid: the colour's swatch, ringed and checked while chosen.</summary>
 public sealed class ColorItem : Component
 {
+    private const string MissingPictureName = "Missing";
+
     private UiToggle _toggle = null!;
     private UiImage _image = null!;
+    private Quillmark.Engine.Rendering.Texture? _sprite;
 
     public UiToggle Toggle => _toggle;
 
     /// <summary>The colour's description, for the explanation line and for finding the swatch.</summary>
     public string Text { get; private set; } = "";
 
+    /// <summary>
+    /// The colour's swatch picture. Pictures are drawn square, so the swatch's circle takes the picture's mean
+    /// colour; a picture without pixels to read (the built-in missing picture among them) is shown as it is.
+    /// </summary>
     public Quillmark.Engine.Rendering.Texture? Sprite
     {
-        get => _image.Texture;
+        get => _sprite;
         set
         {
-            _image.Texture = value;
-            _image.Color = value is null ? Theme.Colors.Hairline : Quillmark.Engine.Rendering.Color.White;
+            _sprite = value;
+            Quillmark.Engine.Rendering.Color? mean = value is null || value.Name == MissingPictureName ? null : MeanColor(value);
+            _image.Texture = mean is null ? value : null;
+            Shade(mean ?? (value is null ? Theme.Colors.Hairline : Quillmark.Engine.Rendering.Color.White));
         }
+    }
+
+    // The toggle tints its swatch by state: the colour itself, darker under the pointer and while pressed.
+    private void Shade(Quillmark.Engine.Rendering.Color color)
+    {
+        _image.Color = color;
+        _toggle.Colors = new UiControlColors(color, Theme.Darken(color, Theme.Controls.HoverDarken), Theme.Darken(color, Theme.Controls.PressedDarken), color);
+    }
+
+    /// <summary>The mean colour of the picture's pixels, or null when it has none to read.</summary>
+    public static Quillmark.Engine.Rendering.Color? MeanColor(Quillmark.Engine.Rendering.Texture picture)
+    {
+        ArgumentNullException.ThrowIfNull(picture);
+        byte[] pixels = picture.Pixels;
+        int count = picture.Width * picture.Height;
+        if (count == 0 || pixels.Length < count * Quillmark.Engine.Rendering.Texture.BytesPerPixel) return null;
+        long r = 0, g = 0, b = 0;
+        for (int i = 0; i < count * Quillmark.Engine.Rendering.Texture.BytesPerPixel; i += Quillmark.Engine.Rendering.Texture.BytesPerPixel)
+        {
+            r += pixels[i];
+            g += pixels[i + 1];
+            b += pixels[i + 2];
+        }
+        return Quillmark.Engine.Rendering.Color.FromBytes((byte)(r / count), (byte)(g / count), (byte)(b / count));
     }
 
     public static ColorItem Create(UiGridLayout grid, string colorName)
@@ -78,9 +111,8 @@ public sealed class ColorItem : Component
         UiToggle toggle = UiBuild.Swatch(grid, colorName, Theme.Colors.Hairline);
         UiImage image = toggle.Owner.GetComponent<UiImage>()!;
         toggle.TargetGraphic = image;
-        toggle.Colors = new UiControlColors(Quillmark.Engine.Rendering.Color.White, Theme.Darken(Quillmark.Engine.Rendering.Color.White, Theme.Controls.HoverDarken),
-            Theme.Darken(Quillmark.Engine.Rendering.Color.White, Theme.Controls.PressedDarken), Quillmark.Engine.Rendering.Color.White);
         var item = new ColorItem { _toggle = toggle, _image = image, Text = colorName };
+        item.Shade(Theme.Colors.Hairline);
         toggle.Owner.AddComponent(item);
         return item;
     }
