@@ -51,6 +51,15 @@ public sealed class CoatingWizard : IDisposable
     /// <summary>Chooses the option of a page that moves on after a choice: its toggle, or Next when it is chosen already.</summary>
     public void ChooseAndMoveOn(UiToggle toggle) => Click(toggle.IsOn ? Ui.Get(Quillmark.Library.Localization.Loca.Get("page_next")) : toggle.Owner);
 
+    /// <summary>Presses Next until <paramref name="section"/> shows a page of type <typeparamref name="T"/>.</summary>
+    public T NextUntilIn<T>(Sections section) where T : Page
+    {
+        Section open = Story.Wizard.AllSections[(int)section];
+        Page? Shown() => open.ActivePage >= 0 ? open.Pages[open.ActivePage] : null;
+        for (int i = 0; i < 20 && Shown() is not T; i++) Click(Ui.Get(Quillmark.Library.Localization.Loca.Get("page_next")));
+        return Assert.IsAssignableFrom<T>(Shown());
+    }
+
     /// <summary>Presses Next until the upholstery section shows a page of type <typeparamref name="T"/> that matches.</summary>
     public T NextUntil<T>(Func<T, bool>? match = null) where T : Page
     {
