@@ -21,19 +21,23 @@ public class CoatingTextTests
     // Every title any coloured piece and slot can get.
     private static IEnumerable<CoatingTitle> AllTitles()
     {
-        foreach (bool cushionModel in new[] { true, false })
-        foreach (bool cushS in new[] { true, false })
-        foreach (ModelTypes piece in Enum.GetValues<ModelTypes>())
-        foreach (NuboRelationType slot in new[] { NuboRelationType.Body, NuboRelationType.Arm, NuboRelationType.Foot, NuboRelationType.Cushion })
-        foreach (bool isDouble in new[] { true, false })
-        foreach (bool leather in new[] { true, false })
+        bool[] both = [true, false];
+        NuboRelationType[] slots = [NuboRelationType.Body, NuboRelationType.Arm, NuboRelationType.Foot, NuboRelationType.Cushion];
+        IEnumerable<(CoatingTitleFacts Facts, bool Leather)> cases =
+            from cushionModel in both
+            from cushS in both
+            from piece in Enum.GetValues<ModelTypes>()
+            from slot in slots
+            from isDouble in both
+            from leather in both
+            select (new CoatingTitleFacts(cushionModel, cushS, piece, slot, isDouble, "x"), leather);
+        return cases.SelectMany(c => new[]
         {
-            var facts = new CoatingTitleFacts(cushionModel, cushS, piece, slot, isDouble, "x");
-            yield return CoatingTitles.Type(facts);
-            yield return CoatingTitles.Quality(facts, true, leather);
-            yield return CoatingTitles.Quality(facts, false, leather);
-            yield return CoatingTitles.Color(facts, leather);
-        }
+            CoatingTitles.Type(c.Facts),
+            CoatingTitles.Quality(c.Facts, true, c.Leather),
+            CoatingTitles.Quality(c.Facts, false, c.Leather),
+            CoatingTitles.Color(c.Facts, c.Leather),
+        });
     }
 
     [Theory]
