@@ -87,4 +87,36 @@ public sealed class ColorFlowTests : IClassFixture<SofaService>
         Assert.False(UIStarter.Of(wizard.Story.Host.World)!.InfoPopUp.Owner.ActiveSelf);
         Assert.Same(qualities, wizard.OpenPage);
     }
+
+    [Fact]
+    public async Task A_headrest_colour_reaches_every_optional_element_of_its_piece_and_the_flow_resumes_in_the_accessories()
+    {
+        using CoatingWizard wizard = await CoatingWizard.OpenAsync(_service, "6254");
+        SceneController controller = wizard.Controller;
+        DisplayModel sofa = controller.SelectedModel!;
+        NuboModel model = controller.NuboModel!;
+        NuboColor start = sofa.GetElementColor(NuboRelationType.Body)!;
+        DisplayModel cushion = controller.AddHeadrestToCorner(sofa, ElementLookup.GetElementFromElementID(model, "6254 hsk", showWarning: true)!, start, 1);
+        DisplayModel bracket = controller.AddHeadrestToCorner(sofa, ElementLookup.GetElementFromElementID(model, "6254 hsb", showWarning: true)!, start, 1);
+        string[] mainColours = controller.AllModels.Where(m => m.Type == ModelTypes.Main).Select(m => m.GetElementColorID(NuboRelationType.Body)!).ToArray();
+        wizard.Story.Wizard.MustApplyToAllElements = true;
+
+        wizard.Story.Wizard.ChangeElementMaterial(cushion, NuboRelationType.Body, ModelTypes.Headrest);
+        wizard.Ui.StepFrames(2);
+        PageCoatingColor colours = wizard.NextUntil<PageCoatingColor>();
+        NuboColor chosen = colours.Options.First(c => c.Id != start.Id);
+        wizard.Click(colours.Items[colours.Options.ToList().IndexOf(chosen)].Owner);
+
+        Assert.Equal(ModelTypes.Headrest, colours.EditedModelType);
+        // The metal bracket keeps its fixed finish; every upholstered optional element takes the colour.
+        List<DisplayModel> optional = controller.GetModelThatUsesHeadrest(cushion)!.OElementModels;
+        Assert.Equal([cushion, bracket], optional);
+        Assert.All(optional.Where(o => string.IsNullOrEmpty(o.GetElement(NuboRelationType.Body)!.DefaultColor)), o => Assert.Equal(chosen.Id, o.GetElementColorID(NuboRelationType.Body)));
+        Assert.Equal(chosen.Id, cushion.GetElementColorID(NuboRelationType.Body));
+        Assert.Equal(mainColours, controller.AllModels.Where(m => m.Type == ModelTypes.Main).Select(m => m.GetElementColorID(NuboRelationType.Body)!));
+
+        wizard.Click(wizard.Ui.Get(Loca.Get("page_next")));
+        Assert.Equal((int)Sections.Accesoires, wizard.Story.Wizard.ActiveSection);
+        Assert.Equal(UIManager.HeadrestReturnPage, wizard.Story.Wizard.AllSections[(int)Sections.Accesoires].ActivePage);
+    }
 }
