@@ -44,8 +44,8 @@ public abstract class CoatingFlowPage : CoatingPage
     public override bool HasContentForSelectedModels =>
         Scene is { } scene && GetModelToEdit(Target().ModelType) is { } piece && SlotHasContent(scene, piece, Target().Slot);
 
-    /// <summary>Previous on the first page of a colour flow returns to the section that started it.</summary>
-    public override void PreviousClicked()
+    /// <summary>Previous on a first page of a colour flow: back to the section that started the flow, else the page before.</summary>
+    protected void ReturnFromFlowOrPrevious()
     {
         if (!IsCushionVersion && Manager is { } manager && manager.ReturnFromElementMaterial()) return;
         base.PreviousClicked();

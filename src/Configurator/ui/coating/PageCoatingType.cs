@@ -27,6 +27,8 @@ public sealed class PageCoatingType : CoatingFlowPage
         OnChosen(_fabricToggle, () => Choose(MaterialTypes.Fabric));
     }
 
+    public override void PreviousClicked() => ReturnFromFlowOrPrevious();
+
     protected override bool SlotHasContent(SceneController scene, DisplayModel piece, NuboRelationType slot)
     {
         scene.GetSupportedMaterialTypes(piece, slot, out bool hasColor, out bool hasLeather, out bool hasFabric);

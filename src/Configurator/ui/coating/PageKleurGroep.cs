@@ -27,6 +27,8 @@ public sealed class PageKleurGroep : CoatingFlowPage
         OnChosen(_qualityToggle, () => Choose(useColorCategoryView: true));
     }
 
+    public override void PreviousClicked() => ReturnFromFlowOrPrevious();
+
     protected override bool SlotHasContent(SceneController scene, DisplayModel piece, NuboRelationType slot)
     {
         if (!scene.ShowColorCategoryButton) return false;
