@@ -118,5 +118,9 @@ internal static class UiShots
         if (world.Single<CoatingInfo>() is { HasOnderhoudPage: true } info) ui.Click(info.OnderhoudButton.Owner);
         shot("coating-maintenance");
         ui.Press(Key.Escape);
+        Section arms = manager.AllSections[(int)Sections.Armlegger];
+        ui.Click(manager.SectionButtons[(int)Sections.Armlegger].Owner);
+        for (int i = 0; i < MaxTabs && arms.ActivePage >= 0 && arms.Pages[arms.ActivePage] is not PageElementCoating; i++) ui.Press(Key.PageDown);
+        shot("coating-arm-button");
     }
 }

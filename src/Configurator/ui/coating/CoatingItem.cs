@@ -76,7 +76,7 @@ public sealed class ColorItem : Component
         set
         {
             _sprite = value;
-            Quillmark.Engine.Rendering.Color? mean = value is null || value.Name == MissingPictureName ? null : MeanColor(value);
+            Quillmark.Engine.Rendering.Color? mean = SwatchColor(value);
             _image.Texture = mean is null ? value : null;
             Shade(mean ?? (value is null ? Theme.Colors.Hairline : Quillmark.Engine.Rendering.Color.White));
         }
@@ -89,10 +89,10 @@ public sealed class ColorItem : Component
         _toggle.Colors = new UiControlColors(color, Theme.Darken(color, Theme.Controls.HoverDarken), Theme.Darken(color, Theme.Controls.PressedDarken), color);
     }
 
-    /// <summary>The mean colour of the picture's pixels, or null when it has none to read.</summary>
-    public static Quillmark.Engine.Rendering.Color? MeanColor(Quillmark.Engine.Rendering.Texture picture)
+    /// <summary>The colour a swatch circle shows for <paramref name="picture"/>: its mean colour; null to show the picture itself.</summary>
+    public static Quillmark.Engine.Rendering.Color? SwatchColor(Quillmark.Engine.Rendering.Texture? picture)
     {
-        ArgumentNullException.ThrowIfNull(picture);
+        if (picture is null || picture.Name == MissingPictureName) return null;
         byte[] pixels = picture.Pixels;
         int count = picture.Width * picture.Height;
         if (count == 0 || pixels.Length < count * Quillmark.Engine.Rendering.Texture.BytesPerPixel) return null;
@@ -126,6 +126,14 @@ public sealed class ChangeMaterialButton : Component
     public required UiText Text { get; init; }
 
     public required UiButton Button { get; init; }
+
+    /// <summary>Shows the element's current colour as a circle of its swatch picture's colour, as the swatch grid does.</summary>
+    public void ShowSwatch(Quillmark.Engine.Rendering.Texture? picture)
+    {
+        Quillmark.Engine.Rendering.Color? mean = ColorItem.SwatchColor(picture);
+        Image.Texture = mean is null ? picture : null;
+        Image.Color = mean ?? (picture is null ? Theme.Colors.Hairline : Quillmark.Engine.Rendering.Color.White);
+    }
 
     public static ChangeMaterialButton Create(SceneObject parent)
     {

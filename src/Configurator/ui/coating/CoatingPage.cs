@@ -11,6 +11,8 @@ namespace NuboConfigurator.Consumer;
 /// </summary>
 public abstract class CoatingPage : Page
 {
+    private const float CounterWidth = Theme.Space.XLarge + Theme.Space.Medium;
+
     private LocalizedText? _title;
     private UiText? _pageNumber;
 
@@ -23,6 +25,12 @@ public abstract class CoatingPage : Page
             _title = header.GetComponentInChildren<LocalizedText>(includeInactive: true);
             List<UiText> texts = header.GetComponentsInChildren<UiText>(includeInactive: true);
             _pageNumber = texts.Count > 1 ? texts[1] : UiBuild.Label(header, "", Theme.Type.Caption, Theme.Colors.TextSecondary, UiTextAlignment.Right);
+            // Titles name what is coloured and run long in German: they shrink to fit beside the counter.
+            if (texts.Count > 0)
+            {
+                texts[0].BestFit = true;
+                texts[0].Owner.GetComponent<UiRect>()!.FillParent(0, 0, CounterWidth, 0);
+            }
         }
         BuildBody(body);
     }

@@ -34,8 +34,7 @@ public class PageElementCoating : CoatingPage
         (DisplayModel Piece, NuboRelationType Type)? slot = Scene is { } scene ? Slot(scene) : null;
         if (slot is { } found && Scene is { } owner)
         {
-            _choice.Image.Texture = owner.LoadColorSprite(found.Piece.GetElementColorID(found.Type));
-            _choice.Image.Color = _choice.Image.Texture is null ? Theme.Colors.Hairline : Quillmark.Engine.Rendering.Color.White;
+            _choice.ShowSwatch(owner.LoadColorSprite(found.Piece.GetElementColorID(found.Type)));
         }
         _choice.Button.Clicked.Add(_ => OnClicked());
     }

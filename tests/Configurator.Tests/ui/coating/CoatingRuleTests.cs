@@ -125,4 +125,15 @@ public class CoatingRuleTests
         Assert.Equal(exists, texts.HasMaintenancePage);
         Assert.Equal(text, texts.Maintenance);
     }
+
+    [Fact]
+    public void A_swatch_shows_its_picture_s_mean_colour_and_the_missing_picture_as_it_is()
+    {
+        var picture = new Quillmark.Engine.Rendering.Texture(2, 1, [200, 0, 100, 255, 0, 100, 50, 255], "61GR_color");
+        var missing = new Quillmark.Engine.Rendering.Texture(2, 1, [255, 0, 255, 255, 0, 0, 0, 255], "Missing");
+
+        Assert.Equal(Quillmark.Engine.Rendering.Color.FromBytes(100, 50, 75), ColorItem.SwatchColor(picture));
+        Assert.Null(ColorItem.SwatchColor(missing));
+        Assert.Null(ColorItem.SwatchColor(null));
+    }
 }
