@@ -13,7 +13,8 @@ namespace App;
 /// <summary>
 /// <c>ui-shots --out DIR</c>: opens "6254" with the wizard in a real window (Xvfb will do), runs short
 /// scripted stories and saves each as a PNG at 1600×900 and at 1280×720: the panel open and minimised,
-/// the home question after Escape, the memory window after F2, and the keyboard focus on the section bar after Tab.
+/// the home question after Escape, the memory window after F2, the keyboard focus on the section bar after Tab,
+/// and the upholstery pages: qualities, swatches, and the quality information with its maintenance view.
 /// </summary>
 internal static class UiShots
 {
@@ -93,6 +94,33 @@ internal static class UiShots
         UiKeyboard keyboard = world.Single<UiKeyboard>()!;
         for (int i = 0; i < MaxTabs && keyboard.Focused?.Owner.GetComponent<BottomButton>() is null; i++) ui.Press(Key.Tab);
         Shot("focus-section-bar");
+
+        CoatingShots(world, ui, Shot);
         return true;
+    }
+
+    // The upholstery pages: the qualities, the swatches of the second quality and its information panel.
+    private static void CoatingShots(World world, UiDriver ui, Action<string> shot)
+    {
+        UIManager manager = world.Single<UIManager>()!;
+        Section upholstery = manager.AllSections[(int)Sections.Bekleding];
+        Page? Open() => upholstery.ActivePage >= 0 ? upholstery.Pages[upholstery.ActivePage] : null;
+        ui.Click(manager.SectionButtons[(int)Sections.Bekleding].Owner);
+        for (int i = 0; i < MaxTabs && Open() is not PageCoatingQuality; i++) ui.Press(Key.PageDown);
+        if (Open() is not PageCoatingQuality qualities) return;
+        shot("coating-quality");
+        ui.Click(qualities.Items[^1].Owner);
+        if (Open() is PageCoatingColor colours && colours.Items.Count > 1) ui.Click(colours.Items[1].Owner);
+        shot("coating-colours");
+        ui.Press(Key.PageUp);
+        if (Open() is PageCoatingQuality again) ui.Click(again.Items[0].InfoButton.Owner);
+        shot("coating-info");
+        if (world.Single<CoatingInfo>() is { HasOnderhoudPage: true } info) ui.Click(info.OnderhoudButton.Owner);
+        shot("coating-maintenance");
+        ui.Press(Key.Escape);
+        Section arms = manager.AllSections[(int)Sections.Armlegger];
+        ui.Click(manager.SectionButtons[(int)Sections.Armlegger].Owner);
+        for (int i = 0; i < MaxTabs && arms.ActivePage >= 0 && arms.Pages[arms.ActivePage] is not PageElementCoating; i++) ui.Press(Key.PageDown);
+        shot("coating-arm-button");
     }
 }

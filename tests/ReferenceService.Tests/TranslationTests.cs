@@ -37,4 +37,29 @@ public sealed class TranslationTests(ServiceFixture service) : IClassFixture<Ser
 
         Assert.Empty(untranslated);
     }
+
+    [Theory]
+    [InlineData("nl", "21", "Toledo is een volnerf rundleder")]
+    [InlineData("en", "21", "Toledo is a full-grain cowhide")]
+    [InlineData("fr", "61", "Lino est un tissu")]
+    [InlineData("de", "li", "Tavira ist ein geschmeidiges")]
+    public async Task A_session_reads_the_quality_texts_in_its_language(string language, string quality, string general)
+    {
+        string session = await service.OpenSessionAsync("6254", ("language", language));
+
+        JsonObject texts = await service.SessionActionAsync("getQlydsc", session, ("qualityid", quality));
+
+        Assert.StartsWith(general, texts.Text("general"), StringComparison.Ordinal);
+        Assert.True(texts.Text("technical").Split("<br>").Length >= 3, "a technical text of several parts");
+        Assert.NotEmpty(texts.Text("maintenance"));
+    }
+
+    [Fact]
+    public void Every_quality_has_its_texts_in_english_french_and_german()
+    {
+        string[] untranslated = Seed.Qualities.Values.Where(q => new[] { "en", "fr", "de" }.Any(language => !q.Translations.ContainsKey(language))).Select(q => q.Id).ToArray();
+
+        Assert.Contains("li", Seed.Qualities.Keys);
+        Assert.Empty(untranslated);
+    }
 }

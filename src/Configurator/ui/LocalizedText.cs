@@ -11,6 +11,7 @@ namespace NuboConfigurator.Consumer;
 public sealed class LocalizedText : Component
 {
     private string _key = "";
+    private string[] _parameters = [];
 
     public string Key
     {
@@ -18,10 +19,11 @@ public sealed class LocalizedText : Component
         init => _key = value;
     }
 
-    /// <summary>Shows another key's text at once.</summary>
-    public void Show(string key)
+    /// <summary>Shows another key's text at once, its "%" filled by <paramref name="parameters"/>; the empty key shows nothing.</summary>
+    public void Show(string key, params string[] parameters)
     {
         _key = key;
+        _parameters = parameters;
         Show();
     }
 
@@ -37,6 +39,6 @@ public sealed class LocalizedText : Component
     {
         Localization localization = Localization.Of(World);
         if (localization.ActiveLanguageCode.Length == 0 || Owner.GetComponent<UiText>() is not { } text) return;
-        text.Text = localization.GetLocalizedString(_key);
+        text.Text = _key.Length == 0 ? "" : localization.GetLocalizedString(_key, _parameters);
     }
 }

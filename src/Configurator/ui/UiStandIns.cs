@@ -32,14 +32,6 @@ public sealed class PricePanel() : StandIn(Name)
     public void ShowCushionThumb(bool visible, int count) => WarnOnce();
 }
 
-/// <summary>The coating-information panel is not built yet; closing it completes at once.</summary>
-public sealed class CoatingInfo() : StandIn(Name)
-{
-    public const string Name = "the coating information panel";
-
-    public void Close() => WarnOnce();
-}
-
 /// <summary>The consumer screen's loading panel is not built yet; showing it completes at once.</summary>
 public sealed class LoadingPanel() : StandIn(Name)
 {

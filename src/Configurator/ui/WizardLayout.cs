@@ -26,77 +26,94 @@ public sealed class WizardLayout
 
     public static WizardLayout Empty { get; } = new(new Dictionary<Sections, IReadOnlyList<PageSpec>>());
 
-    /// <summary>The wizard of the app: a stand-in page in each section until the pages of that section are built.</summary>
+    /// <summary>
+    /// The wizard of the app. The colour pages are in Bekleding in the order colour group, type, quality,
+    /// colour; each element-colour button sits in its own element's section, so that its colour flow
+    /// continues after it. In Accesoires the headrest's flow resumes at <see cref="UIManager.HeadrestReturnPage"/>
+    /// and the footstool's at <see cref="UIManager.PoefReturnPage"/>: the pages before those lead into them.
+    /// </summary>
     public static WizardLayout Default { get; } = new(new Dictionary<Sections, IReadOnlyList<PageSpec>>
     {
         [Sections.Build] = BuildPages.All,
-        [Sections.Format] = FormatPages,
-        [Sections.Comfort] = ComfortPages,
-        [Sections.CushAndCushS] = CushionPages,
-        [Sections.Bekleding] = [StandIn("section_upholstery") with { ApplyAllType = ApplyAllTypes.Checkbox }],
-        [Sections.Armlegger] = ArmPages,
-        [Sections.Poot] = LegPages,
-        [Sections.Accesoires] = AccessoryPages,
+        [Sections.Format] =
+        [
+            Choice("recliner_format_title", () => new PageReclinerFormat()) with { PageType = PageTypes.ReclinerOnly },
+        ],
+        [Sections.Comfort] =
+        [
+            Choice("sofa_comfort_title", () => new PageSofaComfort()) with { ApplyAllType = ApplyAllTypes.Checkbox },
+            Choice("comfort_title", () => new PageReclinerComfort()) with { PageType = PageTypes.HideForSofa },
+            Choice("cushion_title", () => new PageReclinerCushion()) with { PageType = PageTypes.ReclinerOnly },
+        ],
+        [Sections.CushAndCushS] =
+        [
+            Choice("cushion_title", () => new PageReclinerCushion { IsCushOnlyMode = true }) with { PageType = PageTypes.CushAccesoireOnly },
+        ],
+        [Sections.Bekleding] =
+        [
+            Coating(() => new PageKleurGroep()),
+            Coating(() => new PageCoatingType()),
+            Coating(() => new PageCoatingQuality()),
+            Coating(() => new PageCoatingColor()),
+            Coating(() => new PageDoubleCoating(), "coating_double_title"),
+            Coating(() => new PageCombiCoating(), "combi_covering_type"),
+            Coating(() => new PageCoatingType { IsSecondCoatVersion = true }),
+            Coating(() => new PageCoatingQuality { IsSecondCoatVersion = true }),
+            Coating(() => new PageCoatingColor { IsSecondCoatVersion = true }),
+            Coating(() => new PageCoatingType { IsThirdCoatVersion = true }),
+            Coating(() => new PageCoatingQuality { IsThirdCoatVersion = true }),
+            Coating(() => new PageCoatingColor { IsThirdCoatVersion = true }),
+            ElementColor(NuboRelationType.Cushion, "coating_second_button"),
+            Coating(() => new PageModSideCoating { ButtonLoca = "coating_side_button" }, "coating_element_title"),
+            Coating(() => new PageCoatingType { IsCushionVersion = true }) with { ModelType = ModelTypes.AccesoireCushions },
+            Coating(() => new PageCoatingQuality { IsCushionVersion = true }) with { ModelType = ModelTypes.AccesoireCushions },
+            Coating(() => new PageCoatingColor { IsCushionVersion = true }) with { ModelType = ModelTypes.AccesoireCushions },
+        ],
+        [Sections.Armlegger] =
+        [
+            Choice("arm_title", () => new PageArm()) with { ApplyAllType = ApplyAllTypes.Checkbox },
+            Choice("arm_ral_title", () => new PageArmRAL()) with { ApplyAllType = ApplyAllTypes.Checkbox },
+            ElementColor(NuboRelationType.Arm, "coating_arm_button"),
+        ],
+        [Sections.Poot] =
+        [
+            Choice("foot_title_2", () => new PageLeg()) with { ApplyAllType = ApplyAllTypes.Checkbox },
+            Choice("ral_title_feet_2", () => new PageLeg { IsRalPage = true }) with { ApplyAllType = ApplyAllTypes.Checkbox },
+            Choice("seat_height_title", () => new PageLegHeights()) with { ApplyAllType = ApplyAllTypes.Checkbox },
+            ElementColor(NuboRelationType.Foot, "coating_foot_button"),
+        ],
+        [Sections.Accesoires] =
+        [
+            Choice("headrest_title", () => new PageSofaHeadrests { IsVarekDivanBasePage1 = true }),
+            Choice("headrest_title", () => new PageSofaHeadrests { IsVarekDivanBasePage2 = true }),
+            Choice("headrest_title", () => new PageSofaHeadrests()),
+            ElementColor(NuboRelationType.Body, "coating_headrest_button", ModelTypes.Headrest),
+            Choice("deco_title", () => new PageDecoCheckbox()) with { PageType = PageTypes.SofaOnly },
+            Choice("cushion_title", () => new PageReclinerCushion()) with { PageType = PageTypes.SofaOnly },
+            ElementColor(NuboRelationType.Body, "coating_cushion_button", ModelTypes.AccesoireCushions),
+            Choice("options_title", () => new PageElementsAsText { Type = NuboRelationType.Other1 }),
+            Choice("options_title", () => new PageElementsAsText { Type = NuboRelationType.Option }) with { ApplyAllType = ApplyAllTypes.Checkbox },
+            ElementColor(NuboRelationType.Body, "coating_footstool_button", ModelTypes.Poef),
+            Choice("headrest_title", () => new PageHeadrestRecliner()) with { PageType = PageTypes.ReclinerOnly },
+            Choice("options_title", () => new PageElementsAsText { Type = NuboRelationType.Handle, GotoNextPageOnSelect = false }),
+        ],
     });
-
-    // The option pages. A colour-button slot holds the place of the element-colour button of the arm,
-    // the leg, the headrest, the loose cushion or the footstool, so that the colour flows resume where
-    // they must: after the headrest's at index 4 of Accesoires, after the footstool's at index 10.
-    private static IReadOnlyList<PageSpec> FormatPages =>
-    [
-        Choice("recliner_format_title", () => new PageReclinerFormat()) with { PageType = PageTypes.ReclinerOnly },
-    ];
-
-    private static IReadOnlyList<PageSpec> ComfortPages =>
-    [
-        Choice("sofa_comfort_title", () => new PageSofaComfort()) with { ApplyAllType = ApplyAllTypes.Checkbox },
-        Choice("comfort_title", () => new PageReclinerComfort()) with { PageType = PageTypes.HideForSofa },
-        Choice("cushion_title", () => new PageReclinerCushion()) with { PageType = PageTypes.ReclinerOnly },
-    ];
-
-    private static IReadOnlyList<PageSpec> CushionPages =>
-    [
-        Choice("cushion_title", () => new PageReclinerCushion { IsCushOnlyMode = true }) with { PageType = PageTypes.CushAccesoireOnly },
-    ];
-
-    private static IReadOnlyList<PageSpec> ArmPages =>
-    [
-        Choice("arm_title", () => new PageArm()) with { ApplyAllType = ApplyAllTypes.Checkbox },
-        Choice("arm_ral_title", () => new PageArmRAL()) with { ApplyAllType = ApplyAllTypes.Checkbox },
-        ColourButtonSlot(ModelTypes.Main),
-    ];
-
-    private static IReadOnlyList<PageSpec> LegPages =>
-    [
-        Choice("foot_title_2", () => new PageLeg()) with { ApplyAllType = ApplyAllTypes.Checkbox },
-        Choice("ral_title_feet_2", () => new PageLeg { IsRalPage = true }) with { ApplyAllType = ApplyAllTypes.Checkbox },
-        Choice("seat_height_title", () => new PageLegHeights()) with { ApplyAllType = ApplyAllTypes.Checkbox },
-        ColourButtonSlot(ModelTypes.Main),
-    ];
-
-    private static IReadOnlyList<PageSpec> AccessoryPages =>
-    [
-        Choice("headrest_title", () => new PageSofaHeadrests { IsVarekDivanBasePage1 = true }),
-        Choice("headrest_title", () => new PageSofaHeadrests { IsVarekDivanBasePage2 = true }),
-        Choice("headrest_title", () => new PageSofaHeadrests()),
-        ColourButtonSlot(ModelTypes.Headrest),
-        Choice("deco_title", () => new PageDecoCheckbox()) with { PageType = PageTypes.SofaOnly },
-        Choice("cushion_title", () => new PageReclinerCushion()) with { PageType = PageTypes.SofaOnly },
-        ColourButtonSlot(ModelTypes.AccesoireCushions),
-        Choice("options_title", () => new PageElementsAsText { Type = NuboRelationType.Other1 }),
-        Choice("options_title", () => new PageElementsAsText { Type = NuboRelationType.Option }) with { ApplyAllType = ApplyAllTypes.Checkbox },
-        ColourButtonSlot(ModelTypes.Poef),
-        Choice("headrest_title", () => new PageHeadrestRecliner()) with { PageType = PageTypes.ReclinerOnly },
-        Choice("options_title", () => new PageElementsAsText { Type = NuboRelationType.Handle, GotoNextPageOnSelect = false }),
-    ];
-
-    private static PageSpec ColourButtonSlot(ModelTypes type) => StandIn("section_upholstery", PageTypes.NeverShow) with { ModelType = type };
 
     private static PageSpec Choice(string titleKey, Func<ChoicePage> create) =>
         new(titleKey, create) { Content = (page, body) => ((ChoicePage)page).BuildBody(body) };
 
     public IReadOnlyList<PageSpec> PagesOf(Sections section) => _pages.GetValueOrDefault(section) ?? [];
 
-    private static PageSpec StandIn(string titleKey, PageTypes type = PageTypes.AlwaysShow) =>
-        new(titleKey, () => new StandInPage()) { PageType = type };
+    /// <summary>A page of the upholstery family; the colour pages take their titles from what they colour.</summary>
+    private static PageSpec Coating(Func<CoatingPage> create, string titleKey = "section_upholstery") =>
+        new(titleKey, create) { ApplyAllType = ApplyAllTypes.Checkbox, Content = (page, body) => ((CoatingPage)page).Build(body) };
+
+    /// <summary>The button that starts the colour flow of <paramref name="slot"/> on the piece of <paramref name="piece"/>.</summary>
+    private static PageSpec ElementColor(NuboRelationType slot, string buttonKey, ModelTypes piece = ModelTypes.Main) =>
+        new PageSpec("coating_element_title", () => new PageElementCoating { RelationType = slot, ButtonLoca = buttonKey })
+        {
+            ModelType = piece,
+            Content = (page, body) => ((CoatingPage)page).Build(body),
+        };
+
 }

@@ -55,7 +55,9 @@ public static class WizardScene
         UIManager manager = (UIManager)root.AddComponent(new UIManager(view));
         root.AddComponent<EditShortcuts>();
         root.AddComponent(new ModelNameLabel { Text = modelName });
-        InfoPopUp popUp = PopUp(Canvas(world, PopUpCanvasName, PopUpCanvasOrder).Owner);
+        SceneObject popUps = Canvas(world, PopUpCanvasName, PopUpCanvasOrder).Owner;
+        CoatingInfo coatingInfo = CoatingInfo.Create(popUps, controller.GetQualityDescriptions);
+        InfoPopUp popUp = PopUp(popUps);
         SceneObject starter = world.CreateObject("UIStarter");
         return (UIStarter)starter.AddComponent(new UIStarter
         {
@@ -63,7 +65,7 @@ public static class WizardScene
             ReclinerManager = manager,
             LoadingPanel = new LoadingPanel(),
             InfoPopUp = popUp,
-            CoatingInfo = new CoatingInfo(),
+            CoatingInfo = coatingInfo,
         });
     }
 
@@ -173,9 +175,15 @@ public static class WizardScene
         previous.Clicked.Add(_ => owner.PreviousClicked());
         UiButton next = UiBuild.Button(actions.Owner, "page_next", ButtonKind.Primary, ActionButtonWidth);
         next.Clicked.Add(_ => owner.NextClicked());
-        page.AddComponent(new UiShortcut { Key = Key.PageDown, Action = owner.NextClicked });
-        page.AddComponent(new UiShortcut { Key = Key.PageUp, Action = owner.PreviousClicked });
+        page.AddComponent(new UiShortcut { Key = Key.PageDown, Pressed = () => Press(next) });
+        page.AddComponent(new UiShortcut { Key = Key.PageUp, Pressed = () => Press(previous) });
         page.AddComponent(new PageActions { Page = owner, NextLabel = next.Owner.GetComponentInChildren<LocalizedText>(includeInactive: true)! });
+    }
+
+    private static bool Press(UiButton button)
+    {
+        button.Click();
+        return true;
     }
 
     private static (SceneObject Bar, List<BottomButton> Buttons, BottomButton Final, UiText FinalText) SectionBar(SceneObject root)

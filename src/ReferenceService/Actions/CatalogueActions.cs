@@ -29,11 +29,12 @@ public static class CatalogueActions
     {
         string id = request.Arguments.Get("qualityid");
         if (!request.Service.Seed.Qualities.TryGetValue(id, out Quality? quality)) return Answer.Refusal($"unknown quality '{id}'");
+        QualityTexts texts = quality.In(request.Session.Language);
         JsonObject answer = Answer.Success();
-        answer["general"] = quality.General;
-        answer["technical"] = quality.Technical;
-        answer["maintenance"] = quality.Maintenance;
-        answer["tips"] = quality.Tips;
+        answer["general"] = texts.General;
+        answer["technical"] = texts.Technical;
+        answer["maintenance"] = texts.Maintenance;
+        answer["tips"] = texts.Tips;
         return answer;
     }
 

@@ -41,11 +41,22 @@ public static class CatalogueLoader
             string group = SeedFile.Text(entry, "price_group");
             decimal factor = priceGroups[group]?.GetValue<decimal>()
                 ?? throw new InvalidDataException($"qualities.json: quality {id} names the unknown price group '{group}'.");
-            qualities[id] = new Quality(id, factor, SeedFile.Text(entry, "general"), SeedFile.Text(entry, "technical"),
-                SeedFile.Text(entry, "maintenance"), SeedFile.Text(entry, "tips"));
+            var translations = new Dictionary<string, QualityTexts>(StringComparer.Ordinal);
+            if (entry["translations"] is JsonObject languages)
+            {
+                foreach ((string language, JsonNode? texts) in languages)
+                {
+                    if (texts is not JsonObject inLanguage) throw new InvalidDataException($"qualities.json: the {language} texts of quality {id} must be an object.");
+                    translations[language] = TextsOf(inLanguage);
+                }
+            }
+            qualities[id] = new Quality(id, factor, TextsOf(entry), translations);
         }
         return qualities;
     }
+
+    private static QualityTexts TextsOf(JsonObject entry) =>
+        new(SeedFile.Text(entry, "general"), SeedFile.Text(entry, "technical"), SeedFile.Text(entry, "maintenance"), SeedFile.Text(entry, "tips"));
 
     private static PriceList ReadPriceList(JsonObject entry) => new(
         SeedFile.Text(entry, "list"), SeedFile.Text(entry, "oms"), SeedFile.Text(entry, "country"),

@@ -193,6 +193,49 @@ public class UiKeyboardTests
         Assert.Empty(_pressed);
     }
 
+    [Fact]
+    public void A_shortcut_works_while_its_object_is_shown_and_never_below_an_open_pop_up()
+    {
+        UiImage page = UiFixture.Image(_ui.Canvas, "page", Vector2.Zero, new Vector2(400, 400));
+        var used = new List<string>();
+        page.Owner.AddComponent(new UiShortcut
+        {
+            Key = Key.PageDown,
+            Pressed = () =>
+            {
+                used.Add("next");
+                return true;
+            },
+        });
+        var view = new KeyLog();
+        _ui.Keyboard.AddHandler(UiKeyStage.View, view);
+        _ui.Driver.StepFrames();
+
+        _ui.Driver.Press(Key.PageDown);
+        SceneObject popUp = PopUp(escape: null);
+        _ui.Driver.Press(Key.PageDown);
+        popUp.SetActive(false);
+        page.Owner.SetActive(false);
+        _ui.Driver.Press(Key.PageDown);
+
+        Assert.Equal(["next"], used);
+        Assert.Equal([Key.PageDown], view.Keys);
+    }
+
+    [Fact]
+    public void A_shortcut_that_declines_passes_the_key_on()
+    {
+        UiImage page = UiFixture.Image(_ui.Canvas, "page", Vector2.Zero, new Vector2(400, 400));
+        page.Owner.AddComponent(new UiShortcut { Key = Key.I, Pressed = () => false });
+        var view = new KeyLog();
+        _ui.Keyboard.AddHandler(UiKeyStage.View, view);
+        _ui.Driver.StepFrames();
+
+        _ui.Driver.Press(Key.I);
+
+        Assert.Equal([Key.I], view.Keys);
+    }
+
     private SceneObject PopUp(Action? escape)
     {
         Canvas canvas = UiFixture.OverlayCanvas(_ui.Host, "pop-up canvas", sortingOrder: 10);

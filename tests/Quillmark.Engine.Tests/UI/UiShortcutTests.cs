@@ -57,7 +57,7 @@ public class UiShortcutTests
         UiButton button = _ui.Button(_ui.Canvas, name, position);
         SceneObject holder = _ui.World.CreateObject(name, _ui.Canvas.Transform);
         button.Transform.SetParent(holder.Transform, keepWorldPose: false);
-        holder.AddComponent(new UiShortcut { Key = key, Action = () => _ran.Add(name) });
+        holder.AddComponent(new UiShortcut { Key = key, Pressed = () => { _ran.Add(name); return true; } });
         return holder;
     }
 }

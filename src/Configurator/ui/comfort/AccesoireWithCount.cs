@@ -63,12 +63,18 @@ public sealed class AccesoireWithCount : Component
         foreach (SceneObject part in new[] { minus.Owner, countRect.Owner, plus.Owner }) part.SetActive(counts);
         if (counts)
         {
-            row.Owner.AddComponent(new UiShortcut { Key = Key.Plus, Action = increase });
-            row.Owner.AddComponent(new UiShortcut { Key = Key.Minus, Action = decrease });
+            row.Owner.AddComponent(new UiShortcut { Key = Key.Plus, Pressed = () => Run(increase) });
+            row.Owner.AddComponent(new UiShortcut { Key = Key.Minus, Pressed = () => Run(decrease) });
         }
         var widget = new AccesoireWithCount { Name = label, CountText = count, Image = image, MinButton = minus, PlusButton = plus, MaxCount = maxCount };
         row.Owner.AddComponent(widget);
         return widget;
+    }
+
+    private static bool Run(Action action)
+    {
+        action();
+        return true;
     }
 
     private static UiButton Anchored(UiButton button, float x, float y)

@@ -11,9 +11,9 @@ namespace Quillmark.Engine.UI.Keyboard;
 /// open pop-up (Escape runs its escape action; the app's pop-up handlers), the focused text field, the
 /// focused control (Enter and Space press it, arrows step a slider or move the focus within its list,
 /// grid or toggle group, scrolled into view), Tab and Shift+Tab (the focus through the topmost layer
-/// in reading order), then, unless a pop-up is open, the shortcuts shown (<see cref="UiShortcut"/>),
-/// Escape to the topmost panel that takes it and last the app's view handlers. Keyboard focus is shown by a ring just outside the control; focus
-/// given by the pointer shows no ring.
+/// in reading order), the shortcuts shown on the topmost layer (<see cref="UiShortcut"/>), then,
+/// unless a pop-up is open, Escape to the topmost panel that takes it and last the app's view handlers.
+/// Keyboard focus is shown by a ring just outside the control; focus given by the pointer shows no ring.
 /// </summary>
 public sealed class UiKeyboard : Component
 {
@@ -115,8 +115,8 @@ public sealed class UiKeyboard : Component
             if (Offer(_popUpHandlers, key, shift, control)) return;
         }
         if (key != Key.Escape && RouteToFocus(key, shift, control)) return;
+        if (!control && OfferShortcut(key)) return;
         if (popUp is not null) return;
-        if (RunShortcut(key)) return;
         if (key == Key.Escape && TopEscapeLayer() is { } panel)
         {
             panel.Escape!.Invoke();
@@ -190,14 +190,15 @@ public sealed class UiKeyboard : Component
         return true;
     }
 
-    private bool RunShortcut(Key key)
+    // Where several shortcuts on the topmost layer share a key, the one around the focused control
+    // answers; without one there, a shortcut answers only when it is the only one shown.
+    private bool OfferShortcut(Key key)
     {
         UiLayer? scope = TopLayer();
-        List<UiShortcut> shown = UiRegistry<UiShortcut>.Of(World).FindAll(s => s.Key == key && s.Action is not null && s.IsActiveAndEnabled && IsWithin(s.Owner, scope));
+        List<UiShortcut> shown = UiRegistry<UiShortcut>.Of(World).FindAll(s => s.Key == key && s.IsActiveAndEnabled && IsWithin(s.Owner, scope));
         UiShortcut? around = Focused is null ? null : shown.Find(s => Focused.Owner == s.Owner || Focused.Transform.IsChildOf(s.Transform));
         UiShortcut? chosen = around ?? (shown.Count == 1 ? shown[0] : null);
-        chosen?.Action!.Invoke();
-        return chosen is not null;
+        return chosen?.Pressed() ?? false;
     }
 
     private static bool IsWithin(SceneObject obj, UiLayer? scope) => scope is null || obj == scope.Owner || obj.Transform.IsChildOf(scope.Transform);

@@ -4,16 +4,15 @@ using Quillmark.Engine.Scene;
 namespace Quillmark.Engine.UI.Keyboard;
 
 /// <summary>
-/// A key that runs an action while this object is shown in the topmost layer and the focused control did
-/// not use the key: Page Down for a page's Next, + and − for a count. Where several shortcuts share a
-/// key, the one around the focused control runs; without one there, a shortcut runs only when it is
-/// the only one shown.
+/// A key that does something while its object is shown on the topmost layer: Page Down for a page's
+/// Next, + and − for a count. It is offered after the focused control, so a text field or a slider keeps
+/// its keys. <see cref="Pressed"/> answers whether it used the key; a shortcut that declines passes it on.
 /// </summary>
 public sealed class UiShortcut : Component
 {
-    public Key Key { get; set; }
+    public Key Key { get; init; }
 
-    public Action? Action { get; set; }
+    public Func<bool> Pressed { get; init; } = static () => false;
 
     protected internal override void OnEnabled() => UiRegistry<UiShortcut>.Add(this);
 

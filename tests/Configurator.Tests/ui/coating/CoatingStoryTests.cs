@@ -1,0 +1,117 @@
+using Configurator.Tests.harness;
+using NuboConfigurator;
+using NuboConfigurator.Consumer;
+using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Rendering;
+using Quillmark.Library.Localization;
+
+namespace Configurator.Tests.ui.coating;
+
+// The upholstery section of demo models, used as a customer uses it.
+public sealed class CoatingStoryTests : IClassFixture<SofaService>
+{
+    private readonly SofaService _service;
+
+    public CoatingStoryTests(SofaService service) => _service = service;
+
+    [Fact]
+    public async Task Choosing_fabric_then_the_second_quality_then_a_colour_recolours_the_whole_corner_group()
+    {
+        using CoatingWizard wizard = await CoatingWizard.OpenAsync(_service, "6254");
+        SceneController controller = wizard.Controller;
+        wizard.OpenUpholstery();
+        if (wizard.OpenPage is PageKleurGroep view) wizard.ChooseAndMoveOn(view.QualityToggle);
+        wizard.RunUntilPageIs<PageCoatingType>();
+
+        wizard.ChooseAndMoveOn(((PageCoatingType)wizard.OpenPage!).FabricToggle);
+        var qualities = (PageCoatingQuality)wizard.OpenPage!;
+        Assert.True(qualities.Items.Count > 1);
+        wizard.Click(qualities.Items[1].Owner);
+        var colours = (PageCoatingColor)wizard.OpenPage!;
+        Assert.Equal(qualities.Options[1].QualityID, controller.SelectedModel!.GetElementColor(NuboRelationType.Body)!.QualityID);
+        Assert.Equal(colours.Options[0].Id, controller.SelectedModel.GetElementColorID(NuboRelationType.Body));
+        int priceBefore = wizard.Story.Host.World.Single<PriceManager>()!.TotalPriceID;
+        NuboColor chosen = colours.Options[1];
+
+        wizard.Click(colours.Items[1].Owner);
+        wizard.Story.RunUntil("a new price", () => wizard.Story.Host.World.Single<PriceManager>()!.TotalPriceID != priceBefore);
+
+        Assert.Equal(chosen.Description, colours.Explanation);
+        Assert.Contains(chosen.Description, wizard.Ui.ShownTexts());
+        Assert.True(CoatingWizard.ShowsChosen(colours.Items[1].Toggle));
+        Assert.False(colours.Items[0].Toggle.IsOn);
+        Material source = controller.GetAssetBundleObject<Material>(chosen.AssetID + DisplayModel.MaterialSuffix)!;
+        var group = new List<DisplayModel>();
+        controller.GatherAttachedModels(false, controller.SelectedModel, group);
+        Assert.True(group.Count > 1);
+        Assert.All(group, piece =>
+        {
+            Assert.Equal(chosen.Id, piece.GetElementColorID(NuboRelationType.Body));
+            Material[] coats = piece.GetAttachedObject(NuboRelationType.Body)!.GetComponentsInChildren<Renderer>()
+                .SelectMany(r => r.SharedMaterials).Where(m => piece.IdentifyMaterial(m.Name) == CoatingTypes.Coat1).ToArray();
+            Assert.NotEmpty(coats);
+            Assert.All(coats, m => Assert.Equal(source.GetColor("_Color"), m.GetColor("_Color")));
+        });
+        Assert.Equal(Loca.Get("coating_color_message_fabric"), wizard.Ui.TextOf(wizard.OpenPage!.Owner.Transform.FindChild("Header")!.Owner));
+    }
+
+    [Fact]
+    public async Task Double_coating_swaps_the_body_and_equal_colours_fall_back_to_single_when_the_section_closes()
+    {
+        using CoatingWizard wizard = await CoatingWizard.OpenAsync(_service, "6254");
+        SceneController controller = wizard.Controller;
+        NuboModel model = controller.NuboModel!;
+        wizard.OpenUpholstery();
+        PageDoubleCoating page = wizard.NextUntil<PageDoubleCoating>();
+        DisplayModel piece = page.GetModelToEdit(ModelTypes.Main)!;
+        string single = piece.GetElement(NuboRelationType.Body)!.ElementId!;
+        Assert.True(CoatingWizard.ShowsChosen(page.Items[0].Toggle));
+
+        wizard.Click(page.Items[1].Owner);
+
+        string doubled = piece.GetElement(NuboRelationType.Body)!.ElementId!;
+        Assert.Equal(model.ChangeCoating(single, SofaCoatingType.DubbeleBekleding), doubled);
+        Assert.True(model.HasDoubleCoating(doubled));
+        PageCoatingColor second = wizard.NextUntil<PageCoatingColor>(p => p.IsSecondCoatVersion);
+        Assert.Equal(piece.SecondCoatingRelation, second.EditedSlot);
+        int same = second.Options.ToList().FindIndex(c => c.Id == piece.GetElementColorID(NuboRelationType.Body));
+        Assert.True(same >= 0, "the second coat offers the body's colour");
+
+        wizard.Click(second.Items[same].Owner);
+        Assert.Equal(doubled, piece.GetElement(NuboRelationType.Body)!.ElementId);
+        wizard.Click(wizard.Story.Wizard.SectionButtons[(int)Sections.Armlegger].Owner);
+
+        Assert.Equal(single, piece.GetElement(NuboRelationType.Body)!.ElementId);
+    }
+
+    [Fact]
+    public async Task A_recliner_s_loose_cushion_follows_the_body_colour_until_the_cushion_is_coloured_once()
+    {
+        using CoatingWizard wizard = await CoatingWizard.OpenAsync(_service, "7924");
+        SceneController controller = wizard.Controller;
+        DisplayModel recliner = controller.SelectedModel!;
+        DisplayModel cushion = controller.CreateEmptyCushModel(controller.FamilyNuboModel!, controller.CushionModelsLayer);
+        controller.SelectFamilyModel(cushion, false);
+        controller.SetCushionMaterialToMatchReclinerBody();
+
+        wizard.OpenUpholstery();
+        PageCoatingColor body = wizard.NextUntil<PageCoatingColor>(p => !p.IsOtherVersion);
+        wizard.Click(body.Items.First(i => !i.Toggle.IsOn).Owner);
+        string bodyColour = recliner.GetElementColorID(NuboRelationType.Body)!;
+        Assert.Equal(bodyColour, cushion.GetElementColorID(NuboRelationType.Body));
+
+        PageCoatingColor ownColour = wizard.NextUntil<PageCoatingColor>(p => p.IsCushionVersion);
+        Assert.Equal(ModelTypes.AccesoireCushions, ownColour.EditedModelType);
+        wizard.Click(ownColour.Items.First(i => !i.Toggle.IsOn).Owner);
+        string cushionColour = cushion.GetElementColorID(NuboRelationType.Body)!;
+        Assert.NotEqual(bodyColour, cushionColour);
+        Assert.True(controller.UserHasChangedCushionColor);
+
+        wizard.OpenUpholstery();
+        body = wizard.NextUntil<PageCoatingColor>(p => !p.IsOtherVersion);
+        wizard.Click(body.Items.First(i => !i.Toggle.IsOn && i.Text != body.Explanation).Owner);
+
+        Assert.NotEqual(bodyColour, recliner.GetElementColorID(NuboRelationType.Body));
+        Assert.Equal(cushionColour, cushion.GetElementColorID(NuboRelationType.Body));
+    }
+}
