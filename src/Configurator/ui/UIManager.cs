@@ -261,13 +261,18 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
     }
 
     /// <summary>Re-opens the open section for a new selection; the selection changed.</summary>
-    public void ReloadPage()
+    public void ReloadPage() => ReloadPageFrom(0);
+
+    /// <summary>Activates the open page again, or the first one after it with content, so it shows the scene as it is now.</summary>
+    public void ReopenOpenPage() => ReloadPageFrom(_activeSection >= 0 && _activeSection < _sections.Count ? _sections[_activeSection].ActivePage : 0);
+
+    private void ReloadPageFrom(int pageIndex)
     {
         if (_mode == UIModes.BasketEditor) return;
         UpdateSectionButtonsBasedOnModel();
         if (_activeSection == (int)Sections.Final) return;
         if (Scene?.SelectedModel is null || _activeSection < 0 || !_sections[_activeSection].HasContent) ActivateSection((int)Sections.Build, 0);
-        else _sections[_activeSection].Activate(0);
+        else _sections[_activeSection].Activate(Math.Max(0, pageIndex));
     }
 
     public void UpdateSectionButtonsBasedOnModel()

@@ -334,6 +334,27 @@ public sealed class UndoRedoStoryTests : IClassFixture<SofaService>
     }
 
     [Fact]
+    public async Task After_an_undo_a_later_page_of_the_open_section_stays_open()
+    {
+        (SceneStory story, UiDriver ui) = await OpenCornerSofaAsync();
+        using (story)
+        {
+            SceneController controller = story.Controller;
+            Section upholstery = story.Wizard.AllSections[(int)Sections.Bekleding];
+            story.Wizard.ActivateSection((int)Sections.Bekleding, 0);
+            int first = upholstery.ActivePage;
+            upholstery.Activate(first + 1);
+            int later = upholstery.ActivePage;
+            Assert.True(later > first);
+            controller.EditHistory.Record("move", () => MoveGroup(controller, 0.2f));
+
+            ui.Press(Key.Z, Key.LeftControl);
+
+            Assert.Equal(later, upholstery.ActivePage);
+        }
+    }
+
+    [Fact]
     public async Task A_tracked_scene_state_comes_back_with_the_layout()
     {
         (SceneStory story, UiDriver ui) = await OpenCornerSofaAsync();

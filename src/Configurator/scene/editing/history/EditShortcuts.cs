@@ -33,14 +33,14 @@ public sealed class EditShortcuts : Component, IUiKeyHandler
     {
         if (!CanUndo) return;
         Scene!.EditHistory.Undo();
-        UIManager.Of(World)?.ReloadPage();
+        UIManager.Of(World)?.ReopenOpenPage();
     }
 
     public void Redo()
     {
         if (!CanRedo) return;
         Scene!.EditHistory.Redo();
-        UIManager.Of(World)?.ReloadPage();
+        UIManager.Of(World)?.ReopenOpenPage();
     }
 
     public bool OnKey(Key key, bool shift, bool control)
