@@ -10,18 +10,12 @@ public sealed class ViewportControlPanel() : StandIn(Name)
     public void SlideBar(bool middle) => WarnOnce();
 }
 
-/// <summary>The price panel's cushion thumbnail is not built yet.</summary>
-public sealed class PricePanel() : StandIn(Name)
-{
-    public const string Name = "the price panel's cushion thumbnail";
-
-    public void ShowCushionThumb(bool visible, int count) => WarnOnce();
-}
-
-/// <summary>The coating-information panel is not built yet; closing it completes at once.</summary>
+/// <summary>The coating-information panel is not built yet; showing and closing it complete at once.</summary>
 public sealed class CoatingInfo() : StandIn(Name)
 {
     public const string Name = "the coating information panel";
+
+    public void Show(string id, string coatingName) => WarnOnce();
 
     public void Close() => WarnOnce();
 }

@@ -50,11 +50,11 @@ public static class WizardScene
         (SceneObject bar, List<BottomButton> buttons, BottomButton finalButton, UiText finalText) = SectionBar(root);
         FinalPageStandIn finalPage = FinalPage(root);
         PageSofaPieces picker = Picker(root);
+        (PricePanel pricePanel, _) = PricePanelScene.Build(root, modelName);
         var view = new WizardView(bar, sections, buttons, background, finalPage, picker, panel.Owner.GetComponent<UiPanelAnimator>()!,
-            new ViewportControlPanel(), new PricePanel(), finalButton, finalText, buttons[(int)Sections.Poot].Text!, home);
+            new ViewportControlPanel(), pricePanel, finalButton, finalText, buttons[(int)Sections.Poot].Text!, home);
         for (int i = 0; i < sections.Count; i++) sections[i].BottomButton = buttons[i];
         UIManager manager = (UIManager)root.AddComponent(new UIManager(view));
-        root.AddComponent(new ModelNameLabel { Text = modelName });
         InfoPopUp popUp = PopUp(Canvas(world, PopUpCanvasName, PopUpCanvasOrder).Owner);
         SceneObject starter = world.CreateObject("UIStarter");
         return (UIStarter)starter.AddComponent(new UIStarter
