@@ -5,6 +5,8 @@ public sealed class WebViewsStandIn() : StandIn(Name), IWebViews
 {
     public const string Name = "the web views";
 
+    public bool IsPageFailing => false;
+
     public void OpenForm() => WarnOnce();
 
     public void OpenBasket() => WarnOnce();

@@ -85,8 +85,8 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
     /// <summary>Entering the viewing state: the pictures wait for a total published after this one.</summary>
     public void NoteViewingPrice() => _priceIDAtViewing = PriceManager.Instance?.TotalPriceID ?? 0;
 
-    // The frame waits and camera calls of the export routine.
-    private IEnumerator Snapshots(string folder)
+    /// <summary>The frame waits and camera calls of the export routine: the perspective picture and, for sofas, the top view, written into <paramref name="folder"/>.</summary>
+    public IEnumerator Snapshots(string folder)
     {
         if (ViewportCamera.Instance is not { } camera) yield break;
         bool isSofa = models.Model?.IsSofa == true;

@@ -33,4 +33,7 @@ public sealed partial class SceneController
     public bool IsReadyForCommandlineImage => _commandlineImages.IsReadyForCommandlineImage;
 
     public IEnumerator RenderCommandlineImage(string folder, Action<string?> done) => _commandlineImages.RenderCommandlineImage(folder, done);
+
+    /// <summary>Writes the export's pictures of the scene as it is into <paramref name="folder"/>, which must exist.</summary>
+    public IEnumerator Snapshots(string folder) => _commandlineImages.Snapshots(folder);
 }

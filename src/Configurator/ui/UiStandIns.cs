@@ -20,14 +20,6 @@ public sealed class CoatingInfo() : StandIn(Name)
     public void Close() => WarnOnce();
 }
 
-/// <summary>The consumer screen's loading panel is not built yet; showing it completes at once.</summary>
-public sealed class LoadingPanel() : StandIn(Name)
-{
-    public const string Name = "the loading panel";
-
-    public void Show() => WarnOnce();
-}
-
 /// <summary>Logs once for a page that stands in for one not built yet.</summary>
 public sealed class PageStandInNote(string partName) : StandIn(partName)
 {
