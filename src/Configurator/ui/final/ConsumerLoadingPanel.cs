@@ -53,7 +53,7 @@ public sealed class ConsumerLoadingPanel : Component
     {
         SceneController? scene = World.Single<SceneController>();
         MessageState = StateFor(scene);
-        Display(MessageState, scene);
+        Show(MessageState);
     }
 
     /// <summary>The message state for the scene's state, the web page and the last request.</summary>
@@ -74,8 +74,10 @@ public sealed class ConsumerLoadingPanel : Component
     private void OnServerUpdated(object? sender, RequestHandledArgs args) =>
         _connectionState = args.Success ? ConnectionState.Connected : ConnectionState.Disconnected;
 
-    private void Display(MessageStates state, SceneController? scene)
+    /// <summary>Shows the panel's parts for <paramref name="state"/>.</summary>
+    public void Show(MessageStates state)
     {
+        SceneController? scene = World.Single<SceneController>();
         bool shown = state is not (MessageStates.None or MessageStates.Disabled);
         bool circle = state is MessageStates.DownloadingModel or MessageStates.DownloadingBasket;
         LoadingPanel.SetActive(shown);
