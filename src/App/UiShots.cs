@@ -13,7 +13,7 @@ namespace App;
 /// <summary>
 /// <c>ui-shots --out DIR</c>: opens "6254" with the wizard in a real window (Xvfb will do), runs short
 /// scripted stories and saves each as a PNG at 1600×900 and at 1280×720: the panel open and minimised,
-/// the home question after Escape, the memory window after F2, and the keyboard focus on the section bar after Tab.
+/// the home question after Escape, the memory window after F2, the keyboard focus on the section bar after Tab, the final page, and the loading panel after going home.
 /// </summary>
 internal static class UiShots
 {
@@ -93,6 +93,12 @@ internal static class UiShots
         UiKeyboard keyboard = world.Single<UiKeyboard>()!;
         for (int i = 0; i < MaxTabs && keyboard.Focused?.Owner.GetComponent<BottomButton>() is null; i++) ui.Press(Key.Tab);
         Shot("focus-section-bar");
+
+        ui.Click(world.Single<UIManager>()!.FinalButton.Owner);
+        Shot("final-page");
+
+        world.Single<UIManager>()!.OnHomeButton(false);
+        Shot("loading-waiting");
         return true;
     }
 }

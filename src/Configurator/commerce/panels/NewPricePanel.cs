@@ -59,10 +59,9 @@ public sealed class NewPricePanel : Component
         SetVisible(BrutoCHF, false);
         TotalEUR.Text = PriceManager.FormatPrice(price.TotalEUR, price.SuffixEUR);
         ShowChange(DeltaEUR, price.DeltaEUR, price.SuffixEUR);
-        BrutoEUR.Text = Loca.Get("price_bruto") + " " + PriceManager.FormatPrice(price.BrutoTotalEUR, price.SuffixEUR);
+        if (BrutoEUR.Owner.ActiveSelf) BrutoEUR.Text = Loca.Get("price_bruto") + " " + PriceManager.FormatPrice(price.BrutoTotalEUR, price.SuffixEUR);
         TotalCHF.Text = PriceManager.FormatPrice(price.TotalCHF, price.SuffixCHF);
         ShowChange(DeltaCHF, price.DeltaCHF, price.SuffixCHF);
-        BrutoCHF.Text = Loca.Get("price_bruto") + " " + PriceManager.FormatPrice(price.BrutoTotalCHF, price.SuffixCHF);
         PriceMessage.Text = World.Single<SceneController>()?.GetPriceMessage() ?? "";
         SetVisible(PriceMessage, price.TotalEUR > 0f || price.TotalCHF > 0f);
     }

@@ -110,6 +110,6 @@ public sealed class PricePanel : Component
     private static void WriteBruto(UiText text, bool visible, float amount, string suffix)
     {
         text.Owner.SetActive(visible);
-        text.Text = Loca.Get("price_bruto") + " " + PriceManager.FormatPrice(amount, suffix);
+        if (visible) text.Text = Loca.Get("price_bruto") + " " + PriceManager.FormatPrice(amount, suffix);
     }
 }

@@ -36,7 +36,7 @@ public static class PricePanelScene
         column.Spacing = Theme.Space.XSmall;
         UiText promo = Text(holder.Owner, "Promotion", Theme.Type.Caption, Theme.Colors.Accent);
         promo.Weight = Quillmark.Engine.UI.Text.UiFontWeight.Bold;
-        SceneObject startPrices = Card(holder.Owner, "Start prices");
+        SceneObject startPrices = Card(holder.Owner, "Start prices", Theme.Space.XSmall);
         (SceneObject leather, UiText leatherEUR, UiText leatherCHF, UiText brutoLeather) = Material(startPrices, "final_leader", "Leather");
         (SceneObject fabric, UiText fabricEUR, UiText fabricCHF, UiText brutoFabric) = Material(startPrices, "final_fabric", "Fabric");
         UiImage thumb = UiBuild.Image(holder.Owner, "Cushion thumbnail", Vector2.Zero, new Vector2(CushionThumbSize), Color.White);
@@ -81,7 +81,7 @@ public static class PricePanelScene
         UiRect holder = UiBuild.Rect(root, "Total price", Vector2.Zero, new Vector2(TotalWidth, 0f));
         holder.AnchorMin = holder.AnchorMax = holder.Pivot = new Vector2(1, 0);
         holder.AnchoredPosition = new Vector2(-TotalRightOffset, Theme.Layout.Margin);
-        SceneObject card = Card(holder.Owner, "Total card");
+        SceneObject card = Card(holder.Owner, "Total card", 2f);
         UiColumnLayout fit = holder.Owner.AddComponent<UiColumnLayout>();
         fit.FitHeight = true;
         UiText message = Text(card, "Price message", Theme.Type.Caption, Theme.Colors.TextSecondary);
@@ -104,9 +104,9 @@ public static class PricePanelScene
     }
 
     // A card whose height follows the texts in it.
-    private static SceneObject Card(SceneObject parent, string name)
+    private static SceneObject Card(SceneObject parent, string name, float spacing)
     {
-        UiColumnLayout column = UiBuild.Column(parent, name, 2f);
+        UiColumnLayout column = UiBuild.Column(parent, name, spacing);
         column.Padding = UiPadding.All(Theme.Space.Medium);
         UiImage background = UiBuild.Panel(column.Owner, "Background", isCard: true);
         background.Owner.AddComponent(new UiLayoutSize { Ignore = true });
