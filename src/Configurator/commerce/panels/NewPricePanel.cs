@@ -52,30 +52,24 @@ public sealed class NewPricePanel : Component
         bool showsEUR = price.TotalEUR > 0f;
         bool showsCHF = price.TotalCHF > 0f && !price.HasBrutoPriceInEUR;
         SetVisible(TotalEUR, showsEUR);
-        SetVisible(DeltaEUR, showsEUR);
         SetVisible(TotalCHF, showsCHF);
-        SetVisible(DeltaCHF, showsCHF);
         SetVisible(BrutoEUR, price.BrutoTotalEUR > 0f && showsEUR);
         SetVisible(BrutoCHF, false);
         TotalEUR.Text = PriceManager.FormatPrice(price.TotalEUR, price.SuffixEUR);
-        ShowChange(DeltaEUR, price.DeltaEUR, price.SuffixEUR);
+        ShowChange(DeltaEUR, showsEUR, price.DeltaEUR, price.SuffixEUR);
         if (BrutoEUR.Owner.ActiveSelf) BrutoEUR.Text = Loca.Get("price_bruto") + " " + PriceManager.FormatPrice(price.BrutoTotalEUR, price.SuffixEUR);
         TotalCHF.Text = PriceManager.FormatPrice(price.TotalCHF, price.SuffixCHF);
-        ShowChange(DeltaCHF, price.DeltaCHF, price.SuffixCHF);
+        ShowChange(DeltaCHF, showsCHF, price.DeltaCHF, price.SuffixCHF);
         PriceMessage.Text = World.Single<SceneController>()?.GetPriceMessage() ?? "";
         SetVisible(PriceMessage, price.TotalEUR > 0f || price.TotalCHF > 0f);
     }
 
-    private void ShowChange(UiText change, float delta, string suffix)
+    // An empty change takes no line, so the card does not keep a gap under the total.
+    private void ShowChange(UiText change, bool visible, float delta, string suffix)
     {
-        if (!ShowDelta)
-        {
-            change.Text = "";
-            return;
-        }
-        change.Text = PriceManager.FormatPriceDelta(delta, suffix);
-        FadeCanvasGroup fade = change.Owner.GetComponent<FadeCanvasGroup>() ?? (FadeCanvasGroup)change.Owner.AddComponent<FadeCanvasGroup>();
-        fade.Fade(FadeTypes.FadeOut, ChangeFadeDuration, ChangeFadeDelay);
+        change.Text = ShowDelta ? PriceManager.FormatPriceDelta(delta, suffix) : "";
+        SetVisible(change, visible && change.Text.Length > 0);
+        if (ShowDelta) change.Owner.GetComponent<FadeCanvasGroup>()?.Fade(FadeTypes.FadeOut, ChangeFadeDuration, ChangeFadeDelay);
     }
 
     private static void SetVisible(UiText text, bool visible) => text.Owner.SetActive(visible);

@@ -89,6 +89,8 @@ public static class PricePanelScene
         UiText deltaEUR = Text(card, "Change EUR", Theme.Type.Caption, Theme.Colors.Accent);
         UiText totalCHF = Text(card, "Total CHF", Theme.Type.Heading, Theme.Colors.Text);
         UiText deltaCHF = Text(card, "Change CHF", Theme.Type.Caption, Theme.Colors.Accent);
+        deltaEUR.Owner.AddComponent<FadeCanvasGroup>();
+        deltaCHF.Owner.AddComponent<FadeCanvasGroup>();
         UiText brutoEUR = Text(card, "Bruto EUR", Theme.Type.Caption, Theme.Colors.TextSecondary);
         UiText brutoCHF = Text(card, "Bruto CHF", Theme.Type.Caption, Theme.Colors.TextSecondary);
         return (NewPricePanel)holder.Owner.AddComponent(new NewPricePanel
