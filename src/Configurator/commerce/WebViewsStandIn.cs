@@ -9,6 +9,8 @@ public sealed class WebViewsStandIn() : StandIn(Name), IWebViews
 
     public void OpenForm() => WarnOnce();
 
+    public void BasketAddModel() => WarnOnce();
+
     public void OpenBasket() => WarnOnce();
 
     public void OpenHelp() => WarnOnce();

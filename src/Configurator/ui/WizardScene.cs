@@ -51,6 +51,7 @@ public static class WizardScene
         PageFinal finalPage = FinalPageScene.Page(root, viewportControlPanel);
         PageSofaPieces picker = Picker(root);
         (PricePanel pricePanel, _) = PricePanelScene.Build(root, modelName);
+        BasketScene.Build(root);
         var view = new WizardView(bar, sections, buttons, background, finalPage, picker, panel.Owner.GetComponent<UiPanelAnimator>()!,
             viewportControlPanel, pricePanel, finalButton, finalText, buttons[(int)Sections.Poot].Text!, home);
         for (int i = 0; i < sections.Count; i++) sections[i].BottomButton = buttons[i];

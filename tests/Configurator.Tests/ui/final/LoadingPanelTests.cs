@@ -137,6 +137,10 @@ public sealed class LoadingPanelTests : IDisposable
         {
         }
 
+        public void BasketAddModel()
+        {
+        }
+
         public void OnGoHomeCallback(bool hasBasket)
         {
         }
