@@ -247,7 +247,9 @@ public sealed class BasketManager : Component, IBasket
     // The basket's own placements are no moves of the user's: they are not saved back.
     private void MoveSofa(SceneController scene, DisplayModel model, Vector3 position, bool clamp)
     {
+        if (model.Transform.Position == position && !clamp) return;
         model.Transform.Position = position;
+        FloorShadowCamera.MakeDirty(World);
         scene.UpdateTransformOfAttachedModels(model);
         if (clamp) scene.ClampSofaBounds(model);
         _tempConnectedModels.Clear();

@@ -16,8 +16,9 @@ public static class BasketScene
         ArgumentNullException.ThrowIfNull(wizardRoot);
         UiImage hint = UiBuild.Image(wizardRoot, "Drag hint", Vector2.Zero, new Vector2(HintWidth, HintHeight), Theme.Colors.Accent);
         UiRect rect = hint.Owner.GetComponent<UiRect>()!;
-        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
-        rect.AnchoredPosition = new Vector2(0f, Theme.Layout.Margin + Theme.Controls.RoundButtonSize + Theme.Space.Small);
+        // Along the bottom of the 3D view, left of the final page; the basket editor has no section bar there.
+        rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(-(Theme.Layout.PagePanelWidth + Theme.Layout.PagePanelMargin) / 2f, -Theme.Space.XLarge);
         hint.CornerRadius = HintHeight / 2f;
         hint.Shadow = Theme.Shape.CardShadow;
         hint.ReceivesPointer = false;

@@ -61,7 +61,7 @@ public sealed class NewPricePanel : Component
         TotalCHF.Text = PriceManager.FormatPrice(price.TotalCHF, price.SuffixCHF);
         ShowChange(DeltaCHF, showsCHF, price.DeltaCHF, price.SuffixCHF);
         PriceMessage.Text = World.Single<SceneController>()?.GetPriceMessage() ?? "";
-        SetVisible(PriceMessage, price.TotalEUR > 0f || price.TotalCHF > 0f);
+        SetVisible(PriceMessage, (price.TotalEUR > 0f || price.TotalCHF > 0f) && PriceMessage.Text.Length > 0);
     }
 
     // An empty change takes no line, so the card does not keep a gap under the total.
