@@ -108,6 +108,30 @@ public sealed class BasketStoryTests(SofaService service) : IClassFixture<SofaSe
     }
 
     [Fact]
+    public async Task A_move_made_while_a_save_runs_is_saved_by_the_next_save()
+    {
+        using SceneStory scene = SceneStory.OnSharedService(service);
+        string session = await BasketOfAsync(scene, "6254", "7924");
+        OpenBasket(scene, session);
+        BasketManager basket = Basket(scene);
+        List<string> saves = RecordActions(scene, "updateBasket");
+        DisplayModel moved = basket.Representatives[1];
+        moved.BasketMode = BasketModes.Placed;
+        moved.TransformEditedSinceSaveCart = true;
+        scene.Host.RunFrame();
+        Assert.True(basket.IsSavingTransforms);
+
+        moved.Transform.Position = new Vector3(-1f, 0f, 1f);
+        moved.TransformEditedSinceSaveCart = true;
+        scene.Host.RunFrame();
+        scene.RunUntil("the saves", () => !basket.IsSavingTransforms && saves.Count >= 2);
+        scene.RunFrames(5);
+
+        Assert.Equal(2, saves.Count);
+        Assert.Contains("basket_pos_x=-1.00", saves[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task A_model_opened_while_the_basket_downloads_gets_none_of_the_basket_pieces()
     {
         using SceneStory scene = SceneStory.OnSharedService(service);
