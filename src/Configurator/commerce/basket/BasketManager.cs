@@ -1,11 +1,11 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Library.Net;
 using Quillmark.Engine.Routines;
 using Quillmark.Engine.Scene;
+using Quillmark.Library.Json;
 using Quillmark.Library.Localization;
 
 namespace NuboConfigurator;
@@ -188,7 +188,8 @@ public sealed class BasketManager : Component, IBasket
         if (_response is null) return;
         _response.description = _response.description.Replace("\\n", "\n", StringComparison.Ordinal);
         (World.Single<UIManager>()?.FinalPage as PageFinal)?.UpdateOverviewText();
-        float total = float.TryParse(_response.totalprice, NumberStyles.Float, CultureInfo.CurrentCulture, out float value) ? value : 0f;
+        // The service writes its amounts with a decimal point whatever the device's culture, as every other amount it sends.
+        float total = SafeParse.ReadFloat(_response.totalprice);
         World.Single<PriceManager>()?.OverrideTotalPriceFromBasket(new NuboPrice { TotalEUR = total, SuffixEUR = _response.totalprice_cur ?? "" });
     }
 

@@ -15,8 +15,6 @@ public sealed class FadeCanvasGroup : Component
     private float _duration;
     private bool _isFading;
 
-    public float Alpha => Group.Alpha;
-
     private UiCanvasGroup Group => _group ??= Owner.GetComponent<UiCanvasGroup>() ?? (UiCanvasGroup)Owner.AddComponent<UiCanvasGroup>();
 
     public void Fade(FadeTypes type, float duration, float delay)

@@ -2,6 +2,8 @@ using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.Consumer;
 using Quillmark.Engine.Hosting;
+using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI;
 
 namespace Configurator.Tests.ui.final;
 
@@ -85,6 +87,31 @@ public sealed class DialogTests : IDisposable
         _ui.StepFrames(1);
 
         Assert.InRange(Angle(widget), -3f, 0f);
+    }
+
+    [Fact]
+    public void The_loading_panel_controller_shows_progress_only_once_there_is_some_and_turns_its_spinner()
+    {
+        SceneObject root = _story.Host.World.CreateObject("Loading");
+        root.AddComponent<Canvas>();
+        UiText progress = UiBuild.Label(root, "", Theme.Type.Body, Theme.Colors.Text);
+        UiText message = UiBuild.Label(root, "", Theme.Type.Body, Theme.Colors.Text);
+        SceneObject spinner = UiBuild.Rect(root, "Spinner", System.Numerics.Vector2.Zero, new System.Numerics.Vector2(48)).Owner;
+        var panel = (LoadingPanelController)root.AddComponent(new LoadingPanelController { Spinner = spinner.Transform, ProgressText = progress, MessageText = message });
+
+        panel.SetProgress(0f);
+        Assert.False(progress.Owner.ActiveSelf);
+        panel.SetProgress(0.999f);
+        panel.SetMessage("Loading");
+
+        Assert.True(progress.Owner.ActiveSelf);
+        Assert.Equal("99%", progress.Text);
+        Assert.Equal("Loading", message.Text);
+        _ui.StepFrames(30);
+        float expected = -(float)(_story.Host.World.Time.Time * panel.SpinSpeed);
+        Assert.Equal(Quillmark.Engine.Mathematics.Angles.WrapSigned(expected), Quillmark.Engine.Mathematics.Angles.WrapSigned(spinner.Transform.LocalEulerAngles.Z), 1);
+        panel.Hide();
+        Assert.False(root.ActiveSelf);
     }
 
     private static float Angle(LoadingWidget widget) => Quillmark.Engine.Mathematics.Angles.WrapSigned(widget.Transform.LocalEulerAngles.Z);
