@@ -1,4 +1,5 @@
 using NuboConfigurator;
+using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Scene;
 using Quillmark.Library.Assets;
@@ -30,6 +31,7 @@ public sealed class AppScenes(AppSettings settings, ServiceEndpoints endpoints, 
     {
         ArgumentNullException.ThrowIfNull(world);
         NuboServerPaths.Use(world, new NuboServerUrls(endpoints.ServiceBaseUrl, endpoints.AssetBundleBaseUrl, endpoints.ThumbnailBaseUrl));
+        SheetFolder.Of(world).Path = settings.ProductSheetFolder;
         world.Scenes.Register(ConsumerScene.Name, BuildMain);
         world.CreateObject("Start").AddComponent<StartMainScene>();
     }

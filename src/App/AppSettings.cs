@@ -1,4 +1,5 @@
 using NuboConfigurator;
+using NuboConfigurator.Consumer;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Library.Assets;
 
@@ -39,6 +40,9 @@ public sealed class AppSettings
     public string DataFolder { get; init; } = AssetCacheManager.LocalDataRoot;
 
     public bool IsMobileBuild { get; init; }
+
+    /// <summary>Where the final page saves product sheets; the user's documents folder by default.</summary>
+    public string ProductSheetFolder { get; init; } = SheetFolder.DefaultPath;
 
     /// <summary>The least important messages the console shows; the log file gets everything.</summary>
     public LogLevel LogLevel { get; init; } = LogLevel.Information;

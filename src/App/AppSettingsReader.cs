@@ -11,7 +11,7 @@ public static class AppSettingsReader
     private static readonly string[] UrlKeys =
         ["ServiceBaseUrl", "AssetBundleBaseUrl", "ThumbnailBaseUrl", "LocalAssetBundleBaseUrl", "LocalThumbnailBaseUrl", "WebHostUrl"];
 
-    private static readonly string[] OtherKeys = ["DataMode", "DataFolder", "IsMobileBuild", "LogLevel", "DefaultModel", "Language", "DebugSequence"];
+    private static readonly string[] OtherKeys = ["DataMode", "DataFolder", "ProductSheetFolder", "IsMobileBuild", "LogLevel", "DefaultModel", "Language", "DebugSequence"];
 
     /// <summary>The settings, or null with the problem; relative folders are taken from <paramref name="baseFolder"/>.</summary>
     public static AppSettings? Read(string json, string baseFolder, out string? problem)
@@ -69,6 +69,7 @@ public static class AppSettingsReader
             LocalThumbnailBaseUrl = reader.BaseUrl("LocalThumbnailBaseUrl"),
             WebHostUrl = reader.HostUrl("WebHostUrl"),
             DataFolder = reader.Text("DataFolder") is { } folder ? Path.GetFullPath(folder, baseFolder) : defaults.DataFolder,
+            ProductSheetFolder = reader.Text("ProductSheetFolder") is { } sheets ? Path.GetFullPath(sheets, baseFolder) : defaults.ProductSheetFolder,
             IsMobileBuild = reader.Bool("IsMobileBuild", defaults.IsMobileBuild),
             LogLevel = reader.Enum("LogLevel", defaults.LogLevel),
             DefaultModel = reader.ModelID("DefaultModel") ?? defaults.DefaultModel,

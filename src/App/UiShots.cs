@@ -1,4 +1,6 @@
+using NuboConfigurator;
 using NuboConfigurator.Consumer;
+using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Input;
@@ -14,7 +16,8 @@ namespace App;
 /// <c>ui-shots --out DIR</c>: opens "6254" with the wizard in a real window (Xvfb will do), runs short
 /// scripted stories and saves each as a PNG at 1600×900 and at 1280×720: the panel open and minimised,
 /// the home question after Escape, the memory window after F2, the keyboard focus on the section bar after Tab,
-/// and the upholstery pages: qualities, swatches, and the quality information with its maintenance view.
+/// the upholstery pages (qualities, swatches, and the quality information with its maintenance view), the final
+/// page, the model as a basket scene, and the loading panel after going home.
 /// </summary>
 internal static class UiShots
 {
@@ -46,12 +49,29 @@ internal static class UiShots
         ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);
         foreach ((int width, int height) in Sizes)
         {
-            if (!RunStories(folder, width, height, settings, endpoints)) return NotShown;
+            if (!RunStories(folder, width, height, settings, endpoints, service)) return NotShown;
         }
         return 0;
     }
 
-    private static bool RunStories(string folder, int width, int height, AppSettings settings, ServiceEndpoints endpoints)
+    // The model's start configuration goes into the session's basket, which then opens as the basket scene.
+    private static bool OpenAsBasket(World world, FrameLoop loop, ReferenceServiceHost service)
+    {
+        SceneController controller = world.Single<SceneController>()!;
+        NuboServerNew server = world.Single<NuboServerNew>()!;
+        string session = server.SessionID!;
+        bool saved = false;
+        server.SaveCartLine(controller.NuboModel!.ModelID, controller.AllModels.Where(m => m.Type == ModelTypes.Main).ToList(), () => saved = true);
+        if (!loop.RunUntilWithTransfers(() => saved, MaxFrames, TransferTimeout)) return false;
+        service.Service.Cart.MoveToBasket(session);
+        service.Service.Sessions.SetShowBasket(session, true);
+        controller.MobileOpenApp3D(session);
+        bool shown = loop.RunUntilWithTransfers(() => controller.State == SceneStates.ViewingModel && world.Single<BasketManager>()!.Representatives.Count > 0, MaxFrames, TransferTimeout);
+        if (!shown) Console.Error.WriteLine($"{Command}: the basket scene was not shown.");
+        return shown;
+    }
+
+    private static bool RunStories(string folder, int width, int height, AppSettings settings, ServiceEndpoints endpoints, ReferenceServiceHost? service)
     {
         using var window = new ScriptedWindow(width, height, "UI shots");
         World world = window.World;
@@ -96,6 +116,18 @@ internal static class UiShots
         Shot("focus-section-bar");
 
         CoatingShots(world, ui, Shot);
+
+        ui.Click(world.Single<UIManager>()!.FinalButton.Owner);
+        Shot("final-page");
+
+        if (service is not null)
+        {
+            if (!OpenAsBasket(world, loop, service)) return false;
+            Shot("basket-scene");
+        }
+
+        world.Single<UIManager>()!.OnHomeButton(false);
+        Shot("loading-waiting");
         return true;
     }
 

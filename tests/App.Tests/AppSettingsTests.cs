@@ -49,6 +49,18 @@ public class AppSettingsTests
         Assert.Equal("7924", settings.DefaultModel);
     }
 
+    [Fact]
+    public void Product_sheets_go_to_the_documents_folder_unless_a_folder_is_set()
+    {
+        Assert.Equal(Environment.GetFolderPath(Environment.SpecialFolder.MyDocuments) is { Length: > 0 } documents ? documents : Directory.GetCurrentDirectory(),
+            AppSettingsReader.Read("{}", Folder, out _)!.ProductSheetFolder);
+
+        AppSettings settings = AppSettingsReader.Read("""{ "ProductSheetFolder": "sheets" }""", Folder, out string? problem)!;
+
+        Assert.Null(problem);
+        Assert.Equal(Path.GetFullPath("sheets", Folder), settings.ProductSheetFolder);
+    }
+
     [Theory]
     [InlineData("6254", "6254")]
     [InlineData("\"cushS\"", "cushS")]

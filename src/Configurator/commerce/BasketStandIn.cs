@@ -17,6 +17,14 @@ public sealed class BasketStandIn(Component routineOwner) : StandIn(Name), IBask
 
     public void ClearBasket() => WarnOnce();
 
+    public string Title => "";
+
+    public string Description => "";
+
+    public string BackButtonText => "";
+
+    public void AddNewModel() => WarnOnce();
+
     private static IEnumerator SpawnNothing(Action spawned)
     {
         yield return null;

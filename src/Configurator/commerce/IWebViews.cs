@@ -12,6 +12,12 @@ public interface IWebViews
     /// <summary>Runs "configurator_openHelp()" in the web view.</summary>
     void OpenHelp();
 
+    /// <summary>Asks the menu page for a model to add to the basket.</summary>
+    void BasketAddModel();
+
+    /// <summary>The page failed to load or is being loaded again after a failure.</summary>
+    bool IsPageFailing { get; }
+
     /// <summary>Tells the web view the user went home, with the session's basket flag.</summary>
     void OnGoHomeCallback(bool hasBasket);
 }

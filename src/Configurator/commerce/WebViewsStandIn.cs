@@ -10,7 +10,11 @@ public sealed class WebViewsStandIn(SceneController scene) : StandIn(Name), IWeb
 {
     public const string Name = "the web views";
 
+    public bool IsPageFailing => false;
+
     public void OpenForm() => WarnOnce();
+
+    public void BasketAddModel() => WarnOnce();
 
     public void OpenBasket() => WarnOnce();
 

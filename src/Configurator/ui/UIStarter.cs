@@ -17,7 +17,7 @@ public sealed class UIStarter : Component
 
     public required UIManager ReclinerManager { get; init; }
 
-    public required LoadingPanel LoadingPanel { get; init; }
+    public required ConsumerLoadingPanel LoadingPanel { get; init; }
 
     public required InfoPopUp InfoPopUp { get; init; }
 
@@ -35,7 +35,7 @@ public sealed class UIStarter : Component
     protected override void OnCreated()
     {
         Controller.OnStartEditor += StartEditor;
-        LoadingPanel.Show();
+        LoadingPanel.Owner.SetActive(true);
         ReclinerManager.Enabled = false;
         ReclinerManager.SetARMode(ARModes.Disabled);
         InfoPopUp.Owner.SetActive(false);

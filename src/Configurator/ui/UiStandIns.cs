@@ -23,25 +23,3 @@ public sealed class EditSelectedStandIn() : StandIn(Name)
 
     public void EditSelected(DisplayModel model) => WarnOnce();
 }
-
-/// <summary>The price panel's cushion thumbnail is not built yet.</summary>
-public sealed class PricePanel() : StandIn(Name)
-{
-    public const string Name = "the price panel's cushion thumbnail";
-
-    public void ShowCushionThumb(bool visible, int count) => WarnOnce();
-}
-
-/// <summary>The consumer screen's loading panel is not built yet; showing it completes at once.</summary>
-public sealed class LoadingPanel() : StandIn(Name)
-{
-    public const string Name = "the loading panel";
-
-    public void Show() => WarnOnce();
-}
-
-/// <summary>Logs once for a page that stands in for one not built yet.</summary>
-public sealed class PageStandInNote(string partName) : StandIn(partName)
-{
-    public void Note() => WarnOnce();
-}

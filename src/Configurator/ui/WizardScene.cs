@@ -25,7 +25,6 @@ public static class WizardScene
     private const float FinalButtonWidth = 240f;
     private const float ActionButtonWidth = 140f;
     private const float HeaderHeight = 72f;
-    private const float FinalCardHeight = 140f;
     private const float QuestionHeight = 240f;
 
     private static readonly string[] SectionKeys =
@@ -47,15 +46,19 @@ public static class WizardScene
         (UiRect panel, SceneObject background, SceneObject pages) = PagePanel(root);
         List<Section> sections = Enumerable.Range(0, UIManager.SectionCount).Select(i => BuildSection(pages, layout.PagesOf((Sections)i), (Sections)i)).ToList();
         (SceneObject bar, List<BottomButton> buttons, BottomButton finalButton, UiText finalText) = SectionBar(root);
-        FinalPageStandIn finalPage = FinalPage(root);
+        ViewportControlPanel viewportControlPanel = ViewportPanelScene.Build(root);
+        PageFinal finalPage = FinalPageScene.Page(root, viewportControlPanel);
         PageSofaPieces picker = PiecePickerView.Build(root);
+        (PricePanel pricePanel, _) = PricePanelScene.Build(root, modelName);
+        BasketScene.Build(root);
         var view = new WizardView(bar, sections, buttons, background, finalPage, picker, panel.Owner.GetComponent<UiPanelAnimator>()!,
-            ViewportPanelScene.Build(root), new PricePanel(), finalButton, finalText, buttons[(int)Sections.Poot].Text!, home);
+            viewportControlPanel, pricePanel, finalButton, finalText, buttons[(int)Sections.Poot].Text!, home);
         for (int i = 0; i < sections.Count; i++) sections[i].BottomButton = buttons[i];
         UIManager manager = (UIManager)root.AddComponent(new UIManager(view));
         root.AddComponent<EditShortcuts>();
-        root.AddComponent(new ModelNameLabel { Text = modelName });
+        ConsumerLoadingPanel loadingPanel = FinalPageScene.LoadingPanel(Canvas(world, FinalPageScene.LoadingCanvasName, FinalPageScene.LoadingCanvasOrder).Owner);
         SceneObject popUps = Canvas(world, PopUpCanvasName, PopUpCanvasOrder).Owner;
+        FinalPageScene.MessageBox(popUps);
         CoatingInfo coatingInfo = CoatingInfo.Create(popUps, controller.GetQualityDescriptions);
         InfoPopUp popUp = PopUp(popUps);
         SceneObject starter = world.CreateObject("UIStarter");
@@ -63,7 +66,7 @@ public static class WizardScene
         {
             Controller = controller,
             ReclinerManager = manager,
-            LoadingPanel = new LoadingPanel(),
+            LoadingPanel = loadingPanel,
             InfoPopUp = popUp,
             CoatingInfo = coatingInfo,
         });
@@ -267,22 +270,6 @@ public static class WizardScene
         });
         button.Clicked.Add(_ => bar.GetComponentInParent<UIManager>()?.FinishButtonClicked());
         return (final, text);
-    }
-
-    private static FinalPageStandIn FinalPage(SceneObject root)
-    {
-        UiRect card = UiBuild.Rect(root, "Final page", Vector2.Zero, Vector2.Zero);
-        card.AnchorMin = new Vector2(1, 0);
-        card.AnchorMax = new Vector2(1, 0);
-        card.Pivot = new Vector2(1, 0);
-        card.SizeDelta = new Vector2(Theme.Layout.PagePanelWidth, FinalCardHeight);
-        card.AnchoredPosition = new Vector2(-Theme.Layout.PagePanelMargin, Theme.Layout.PagePanelMargin + Theme.Controls.RoundButtonSize + Theme.Space.Medium);
-        UiBuild.Panel(card.Owner, "Card", isCard: true);
-        UiText text = UiBuild.Label(card.Owner, "", Theme.Type.PageTitle, Theme.Colors.Text, UiTextAlignment.Center);
-        text.Owner.GetComponent<UiRect>()!.FillParent(Theme.Space.Large, Theme.Space.Large, Theme.Space.Large, Theme.Space.Large);
-        FinalPageStandIn page = (FinalPageStandIn)card.Owner.AddComponent(new FinalPageStandIn { ModelText = text });
-        card.Owner.SetActive(false);
-        return page;
     }
 
     private static InfoPopUp PopUp(SceneObject canvas)

@@ -40,8 +40,8 @@ public class EntryPointGuardTests
     [InlineData("MobileOpenApp3D", S.GetSessionID, S.GetSessionID, "MobileOpenApp3D failed. current state:'GetSessionID'")]
     [InlineData("RestartSession", S.WebHelp, S.GetSessionInfo, null)]
     [InlineData("RestartSession", S.LoadNuboModel, S.LoadNuboModel, "MobileOpenApp3D failed. current state:'LoadNuboModel'")]
-    [InlineData("GoHome", S.ViewingModel, S.WebMenus, null, SofaEditorStandIn.Name, BasketStandIn.Name, WebViewsStandIn.Name)]
-    [InlineData("GoHome", S.LoadNuboModel, S.WebMenus, null, SofaEditorStandIn.Name, BasketStandIn.Name, WebViewsStandIn.Name)]
+    [InlineData("GoHome", S.ViewingModel, S.WebMenus, null, SofaEditorStandIn.Name, WebViewsStandIn.Name)]
+    [InlineData("GoHome", S.LoadNuboModel, S.WebMenus, null, SofaEditorStandIn.Name, WebViewsStandIn.Name)]
     [InlineData("GoHome", S.WebMenus, S.WebMenus, null)]
     [InlineData("RequestImagesAndCartForPDF", S.ViewingModel, S.UploadingImage, null)]
     [InlineData("RequestImagesAndCartForPDF", S.WebForm, S.WebForm, null)]
@@ -97,7 +97,7 @@ public class EntryPointGuardTests
 
         Assert.Equal(
             ["SceneController:GoHome", "SceneController:ClearScene", StandIn.WarningFor(SofaEditorStandIn.Name), "SceneController:ClearMemory start",
-             StandIn.WarningFor(BasketStandIn.Name), "SceneController:ClearMemory end",
+             "SceneController:ClearMemory end",
              "SceneController:ExitState ViewingModel", "SceneController:EnterState WebMenus", StandIn.WarningFor(WebViewsStandIn.Name)],
             harness.Host.LogRecord.Entries.Select(e => e.Message));
     }

@@ -15,14 +15,15 @@ public class StandInTests
         await using SceneStory story = SceneStory.OnDeadService();
 
         Assert.Equal(
-            [SofaEditorStandIn.Name, BasketStandIn.Name, WebViewsStandIn.Name],
+            [SofaEditorStandIn.Name, WebViewsStandIn.Name],
             story.Controller.Parts.StandIns);
     }
 
     [Fact]
-    public async Task A_basket_session_without_the_basket_built_still_reaches_the_basket_editor()
+    public async Task A_basket_session_on_the_basket_stand_in_still_reaches_the_basket_editor()
     {
         await using SceneStory story = SceneStory.OnDeadService();
+        story.Controller.Parts.Register<IBasket>(new BasketStandIn(story.Controller));
         story.Host.LogRecord.Clear();
 
         story.Controller.ChangeState(S.BasketLoadNuboModels);

@@ -29,6 +29,7 @@ public sealed class PageBuilderTests : IDisposable
         _story = SceneStory.OnDeadService(wizard: layout);
         _ui = new UiDriver(_story.Host);
         _story.RunFrames(1);
+        _story.Controller.ChangeState(NuboConfigurator.SceneStates.ViewingModel);
         _story.StartEditor(NuboConfigurator.UIModes.SingleModelEditor);
         _ui.StepFrames(2);
     }

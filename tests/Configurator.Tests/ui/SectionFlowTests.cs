@@ -34,6 +34,7 @@ public sealed class SectionFlowTests : IDisposable
     private void Start(UIModes mode = UIModes.SingleModelEditor)
     {
         _story.RunFrames(1);
+        _story.Controller.ChangeState(SceneStates.ViewingModel);
         _story.StartEditor(mode);
         _ui.StepFrames(2);
     }

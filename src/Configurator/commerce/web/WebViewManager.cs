@@ -45,6 +45,8 @@ public sealed class WebViewManager : Component, IWebViews
 
     public PageStates PageStatus => _status;
 
+    public bool IsPageFailing => _status is PageStates.Failed or PageStates.FailedReloading;
+
     public string ErrorMessage => _errorMessage;
 
     /// <summary>The page the last session was opened from.</summary>

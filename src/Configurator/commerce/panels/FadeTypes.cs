@@ -1,0 +1,7 @@
+namespace NuboConfigurator.Consumer;
+
+public enum FadeTypes
+{
+    FadeIn,
+    FadeOut,
+}

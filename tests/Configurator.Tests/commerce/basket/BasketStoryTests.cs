@@ -1,0 +1,202 @@
+using System.Numerics;
+using System.Web;
+using Configurator.Tests.harness;
+using NuboConfigurator;
+using NuboConfigurator.Consumer;
+using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Hosting;
+using Quillmark.Library.Localization;
+
+namespace Configurator.Tests.commerce.basket;
+
+// A basket on the reference service opened as a scene: every line rebuilt, queued, moved and removed.
+public sealed class BasketStoryTests(SofaService service) : IClassFixture<SofaService>
+{
+    [Fact]
+    public async Task A_basket_builds_every_line_queues_the_groups_side_by_side_and_a_move_is_saved_once_and_kept()
+    {
+        using SceneStory scene = SceneStory.OnSharedService(service);
+        var ui = new UiDriver(scene.Host);
+        string session = await BasketOfAsync(scene, "6254", "7924");
+        BasketManager basket = Basket(scene);
+
+        OpenBasket(scene, session);
+
+        SceneController controller = scene.Controller;
+        Assert.Equal(2, controller.AllModels.Select(m => m.BasketLine).Distinct().Count());
+        Assert.All(controller.AllModels, m => Assert.False(string.IsNullOrEmpty(m.BasketLine)));
+        Assert.Equal(2, basket.Representatives.Count);
+        Assert.All(basket.Representatives, r => Assert.Equal(BasketModes.Queued, r.BasketMode));
+        Assert.Contains(Loca.Get("basket_drag_models"), ui.ShownTexts());
+        Assert.Equal(2, basket.Description.Split('\n').Length);
+        Assert.DoesNotContain("\\n", basket.Description, StringComparison.Ordinal);
+        Assert.Contains(basket.Description, ui.ShownTexts());
+        (Vector3 firstMin, Vector3 firstMax) = GroupBounds(controller, basket.Representatives[0]);
+        (Vector3 secondMin, _) = GroupBounds(controller, basket.Representatives[1]);
+        Assert.Equal(BasketManager.QueueStartX, firstMin.X, 2);
+        Assert.Equal(BasketManager.QueueZ, firstMin.Z, 2);
+        Assert.Equal(firstMax.X + BasketManager.QueueGap, secondMin.X, 2);
+        Assert.Equal(BasketManager.QueueZ, secondMin.Z, 2);
+
+        List<string> saves = RecordActions(scene, "updateBasket");
+        DisplayModel moved = basket.Representatives[1];
+        string movedLine = moved.BasketLine!;
+        moved.BasketMode = BasketModes.Placed;
+        moved.Transform.Position = new Vector3(1f, 0f, -1f);
+        controller.UpdateTransformOfAttachedModels(moved);
+        moved.TransformEditedSinceSaveCart = true;
+        scene.RunFrames(10);
+
+        Assert.Single(saves);
+        Assert.DoesNotContain(Loca.Get("basket_drag_models"), ui.ShownTexts());
+
+        OpenBasket(scene, session);
+        DisplayModel placed = Basket(scene).Representatives.Single(r => r.BasketLine == movedLine);
+        Assert.Equal(BasketModes.Placed, placed.BasketMode);
+        Assert.Equal(1f, placed.Transform.Position.X, 2);
+        Assert.Equal(-1f, placed.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public async Task Removing_a_line_of_several_pieces_asks_first_and_a_line_of_one_piece_goes_at_once()
+    {
+        using SceneStory scene = SceneStory.OnSharedService(service);
+        var ui = new UiDriver(scene.Host);
+        string session = await BasketOfAsync(scene, "6254", "7924");
+        OpenBasket(scene, session);
+        SceneController controller = scene.Controller;
+        BasketManager basket = Basket(scene);
+        DisplayModel sofaPiece = controller.AllModels.First(m => m.NuboModel?.ModelID == "6254");
+        DisplayModel recliner = controller.AllModels.Single(m => m.NuboModel?.ModelID == "7924");
+        string sofaLine = sofaPiece.BasketLine!;
+        float totalBefore = scene.PublishedPrice.TotalEUR;
+
+        basket.DeleteModelQuestion(sofaPiece);
+        ui.StepFrames(2);
+        Assert.Contains(Loca.Get("basket_sofa_delete_button"), ui.ShownTexts());
+        ui.Click(Loca.Get("basket_sofa_delete_button"));
+        scene.RunUntil("the basket without the sofa", () => service.Host.Service.Basket.Lines(session).Count == 1 && scene.PublishedPrice.TotalEUR != totalBefore);
+
+        Assert.DoesNotContain(controller.AllModels, m => m.BasketLine == sofaLine);
+        Assert.True(scene.PublishedPrice.TotalEUR < totalBefore);
+
+        basket.DeleteModelQuestion(recliner);
+        ui.StepFrames(2);
+        Assert.DoesNotContain(Loca.Get("basket_sofa_delete_button"), ui.ShownTexts());
+        scene.RunUntil("an empty basket", () => service.Host.Service.Basket.Lines(session).Count == 0);
+        Assert.Empty(controller.AllModels);
+    }
+
+    [Fact]
+    public async Task Edit_instead_of_delete_opens_the_line_for_editing()
+    {
+        using SceneStory scene = SceneStory.OnSharedService(service);
+        var ui = new UiDriver(scene.Host);
+        string session = await BasketOfAsync(scene, "6254", "7924");
+        OpenBasket(scene, session);
+        SceneController controller = scene.Controller;
+        List<string> edits = RecordActions(scene, "editBasketline");
+
+        Basket(scene).DeleteModelQuestion(controller.AllModels.First(m => m.NuboModel?.ModelID == "6254"));
+        ui.StepFrames(2);
+        ui.Click(Loca.Get("basket_sofa_edit_button"));
+        scene.RunUntil("the edited model", () => controller.State == SceneStates.ViewingModel && scene.Wizard.Mode == UIModes.SofaEditor);
+
+        Assert.Single(edits);
+        Assert.Equal("6254", controller.NuboModel!.ModelID);
+        Assert.Equal(2, service.Host.Service.Basket.Lines(session).Count);
+    }
+
+    [Fact]
+    public async Task A_move_made_while_a_save_runs_is_saved_by_the_next_save()
+    {
+        using SceneStory scene = SceneStory.OnSharedService(service);
+        string session = await BasketOfAsync(scene, "6254", "7924");
+        OpenBasket(scene, session);
+        BasketManager basket = Basket(scene);
+        List<string> saves = RecordActions(scene, "updateBasket");
+        DisplayModel moved = basket.Representatives[1];
+        moved.BasketMode = BasketModes.Placed;
+        moved.TransformEditedSinceSaveCart = true;
+        scene.Host.RunFrame();
+        Assert.True(basket.IsSavingTransforms);
+
+        moved.Transform.Position = new Vector3(-1f, 0f, 1f);
+        moved.TransformEditedSinceSaveCart = true;
+        scene.Host.RunFrame();
+        scene.RunUntil("the saves", () => !basket.IsSavingTransforms && saves.Count >= 2);
+        scene.RunFrames(5);
+
+        Assert.Equal(2, saves.Count);
+        Assert.Contains("basket_pos_x=-1.00", saves[1], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_model_opened_while_the_basket_downloads_gets_none_of_the_basket_pieces()
+    {
+        using SceneStory scene = SceneStory.OnSharedService(service);
+        string session = await BasketOfAsync(scene, "6254");
+        SceneController controller = scene.Controller;
+        controller.MobileOpenApp3D(session);
+        scene.RunUntil("the basket download", () => controller.State == SceneStates.BasketDownloadBundles);
+
+        controller.LoadAndReplaceModel("7924", null);
+        scene.RunUntil("the recliner", () => controller.State == SceneStates.ViewingModel && controller.NuboModel?.ModelID == "7924");
+        scene.RunFrames(5);
+
+        Assert.NotEmpty(controller.AllModels);
+        Assert.All(controller.AllModels, m => Assert.Null(m.BasketLine));
+        Assert.Empty(Basket(scene).Representatives);
+    }
+
+    private static BasketManager Basket(SceneStory scene) => scene.Host.World.Single<BasketManager>()!;
+
+    // Each model is opened in the story's session, its start configuration saved as a cart line and moved into the basket.
+    private async Task<string> BasketOfAsync(SceneStory scene, params string[] models)
+    {
+        await scene.OpenAsync($"model={models[0]}&showconfig=1");
+        NuboServerNew server = scene.Host.World.Single<NuboServerNew>()!;
+        string session = server.SessionID!;
+        foreach (string model in models)
+        {
+            if (scene.Controller.NuboModel?.ModelID != model)
+            {
+                scene.Controller.LoadAndReplaceModel(model, null);
+                scene.RunUntil($"model {model}", () => scene.Controller.State == SceneStates.ViewingModel && scene.Controller.NuboModel?.ModelID == model);
+            }
+            bool saved = false;
+            server.SaveCartLine(model, scene.Controller.AllModels.Where(m => m.Type == ModelTypes.Main).ToList(), () => saved = true);
+            scene.RunUntil("the saved line", () => saved);
+            service.Host.Service.Cart.MoveToBasket(session);
+        }
+        service.Host.Service.Sessions.SetShowBasket(session, true);
+        return session;
+    }
+
+    private static void OpenBasket(SceneStory scene, string session)
+    {
+        scene.Controller.MobileOpenApp3D(session);
+        scene.RunUntil("the basket scene", () => scene.Controller.State == SceneStates.ViewingModel && scene.Wizard.Mode == UIModes.BasketEditor
+            && scene.Host.World.Single<BasketManager>()!.Representatives.Count > 0);
+        scene.RunFrames(2);
+    }
+
+    private static (Vector3 Min, Vector3 Max) GroupBounds(SceneController controller, DisplayModel representative)
+    {
+        List<DisplayModel> group = controller.GetTempList();
+        controller.GatherAttachedModels(false, representative, group);
+        SceneController.GetCornerDimensions(group, out Vector3 center, out Vector2 size, out _);
+        controller.FreeTempList(group);
+        return (center - new Vector3(size.X, 0f, size.Y) / 2f, center + new Vector3(size.X, 0f, size.Y) / 2f);
+    }
+
+    private static List<string> RecordActions(SceneStory scene, string action)
+    {
+        var urls = new List<string>();
+        scene.Host.World.Single<NuboServerNew>()!.ServerUpdatedEvent += (_, args) =>
+        {
+            if (HttpUtility.ParseQueryString(new Uri(args.Request.Url).Query)["action"] == action) urls.Add(args.Request.Url);
+        };
+        return urls;
+    }
+}
