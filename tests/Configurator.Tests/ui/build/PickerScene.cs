@@ -56,6 +56,8 @@ public sealed class PickerScene : IDisposable
         Story.Controller.Filters.InitializeFilters();
         // The start screen hides the wizard on its first frame; the editor starts after it.
         _ = Story.Starter;
+        // The loading panel covers the wizard until a model is viewed.
+        Story.Controller.ChangeState(SceneStates.ViewingModel);
         Ui.StepFrames(1);
         Story.StartEditor(UIModes.SofaEditor);
         Picker.DeActivate(false);
