@@ -24,12 +24,13 @@ public sealed partial class SceneController
 
     private PartRegistry WithStandIns(PartRegistry parts)
     {
-        parts.RegisterStandIn<ISofaEditor>(new SofaEditorStandIn());
+        parts.Register<ISofaEditor>(new SofaEditor(this));
         parts.RegisterStandIn<IBasket>(new BasketStandIn(this));
         parts.RegisterStandIn<ICartExport>(new CartExportStandIn(this));
         parts.RegisterStandIn<IWebViews>(new WebViewsStandIn());
         parts.RegisterStandIn<IAnimationState>(new AnimationStateStandIn());
         parts.RegisterStandIn<IEditHistory>(new EditHistoryStandIn());
+        parts.RegisterStandIn<IBasketDeleteQuestion>(new BasketDeleteQuestionStandIn());
         return parts;
     }
 

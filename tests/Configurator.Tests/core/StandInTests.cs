@@ -15,7 +15,7 @@ public class StandInTests
         await using SceneStory story = SceneStory.OnDeadService();
 
         Assert.Equal(
-            [SofaEditorStandIn.Name, BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name, AnimationStateStandIn.Name, EditHistoryStandIn.Name],
+            [BasketStandIn.Name, CartExportStandIn.Name, WebViewsStandIn.Name, AnimationStateStandIn.Name, EditHistoryStandIn.Name, BasketDeleteQuestionStandIn.Name],
             story.Controller.Parts.StandIns);
     }
 
@@ -29,8 +29,7 @@ public class StandInTests
         story.Controller.RequestImagesAndCartForPDF();
 
         story.RunUntil("the web form opens", () => story.Controller.State == S.WebForm, FewFrames);
-        // The frame waited for the export's answer also steps the sofa editor of the empty scene.
-        Assert.Equal([StandIn.WarningFor(CartExportStandIn.Name), StandIn.WarningFor(SofaEditorStandIn.Name), StandIn.WarningFor(WebViewsStandIn.Name)],
+        Assert.Equal([StandIn.WarningFor(CartExportStandIn.Name), StandIn.WarningFor(WebViewsStandIn.Name)],
             story.Warnings);
     }
 
@@ -54,8 +53,12 @@ public class StandInTests
         await using SceneStory story = SceneStory.OnDeadService();
         story.Host.LogRecord.Clear();
 
-        story.RunFrames(FewFrames);
+        for (int frame = 0; frame < FewFrames; frame++)
+        {
+            story.Controller.Parts.Get<IBasket>().ClearBasket();
+            story.RunFrames(1);
+        }
 
-        Assert.Equal([StandIn.WarningFor(SofaEditorStandIn.Name)], story.Warnings);
+        Assert.Equal([StandIn.WarningFor(BasketStandIn.Name)], story.Warnings);
     }
 }

@@ -1,3 +1,5 @@
+using NuboConfigurator.ServerServices;
+
 namespace NuboConfigurator;
 
 /// <summary>The modular editor of sofa pieces: the scene editor, dragging, snapping, snapping icons and the dimension labels.</summary>
@@ -14,4 +16,10 @@ public interface ISofaEditor
 
     /// <summary>A sofa piece is being dragged.</summary>
     bool IsPieceDragged { get; }
+
+    /// <summary>The element pressed on the modular build page, dragged towards the 3D view.</summary>
+    NuboElement? DragFromUIElement { get; set; }
+
+    /// <summary>The delete, side-delete and turn actions the widgets and the keys share.</summary>
+    EditActions Actions { get; }
 }
