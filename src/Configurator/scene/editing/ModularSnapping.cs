@@ -23,6 +23,8 @@ public sealed class ModularSnapping(SceneLayout layout)
     private readonly List<PrefabModAnchor> _sceneModAnchors = new();
     private readonly List<PrefabModAnchor> _dragModAnchors = new();
     private readonly List<PrefabMod> _iconsTargets = new();
+    private readonly List<(PrefabModAnchor Drag, PrefabModAnchor Scene)> _candidates = new();
+    private readonly List<float> _candidateDistances = new();
 
     /// <summary>The free scene markers that get a snapping icon in this frame.</summary>
     public IReadOnlyList<PrefabMod> IconTargets => _iconsTargets;
@@ -101,16 +103,30 @@ public sealed class ModularSnapping(SceneLayout layout)
     {
         bool isModule = IsModule(dragged);
         NuboElement? carriedBody = dragged.GetElement(NuboRelationType.Body);
-        (PrefabModAnchor, PrefabModAnchor, float)? best = null;
+        _candidates.Clear();
+        _candidateDistances.Clear();
         foreach (PrefabModAnchor drag in _dragModAnchors)
         {
             if (drag.PrefabMod is not { } dragMod || dragged.GetElement(dragMod.RelationType) is not null) continue;
             foreach (PrefabModAnchor target in _sceneModAnchors)
             {
                 if (!IsCandidate(drag, target, isModule, carriedBody)) continue;
-                float distanceSquared = Vector3.DistanceSquared(drag.Transform.Position, target.Transform.Position);
-                if (best is null || distanceSquared < best.Value.Item3) best = (drag, target, distanceSquared);
+                _candidates.Add((drag, target));
+                _candidateDistances.Add(Vector3.DistanceSquared(drag.Transform.Position, target.Transform.Position));
             }
+        }
+        int best = Nearest(_candidateDistances);
+        return best < 0 ? null : (_candidates[best].Drag, _candidates[best].Scene, _candidateDistances[best]);
+    }
+
+    /// <summary>The index of the smallest distance, -1 for none; a later one wins only when strictly smaller, so ties go to the first.</summary>
+    public static int Nearest(IReadOnlyList<float> distancesSquared)
+    {
+        ArgumentNullException.ThrowIfNull(distancesSquared);
+        int best = -1;
+        for (int i = 0; i < distancesSquared.Count; i++)
+        {
+            if (best < 0 || distancesSquared[i] < distancesSquared[best]) best = i;
         }
         return best;
     }
