@@ -28,9 +28,8 @@ public sealed partial class ViewportCamera
         return _pointerHits.Count > 0 ? _pointerHits[0] : null;
     }
 
-    /// <summary>The pointer is over an element of whichever canvas is on top under it, by the viewport canvas's rule, or over a debug window.</summary>
     // Our pages live on several canvases, so the viewport canvas's rule is applied to whichever canvas is on top under the pointer.
-    public bool IsPointerOverAnyUi()
+    private bool IsPointerOverAnyUi()
     {
         UiHit? hit = UiHitTest.AtScreenPoint(World, World.Input.PointerPosition);
         return (hit is { } found && IsPointerOverUIObject(found.Canvas)) || ImmediateGui.Of(World).IsOverWindow(World.Input.PointerPosition);

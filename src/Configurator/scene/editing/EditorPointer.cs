@@ -4,13 +4,15 @@ using Quillmark.Engine.Physics;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
+using Quillmark.Engine.UI.Immediate;
+using Quillmark.Engine.UI.Pointer;
 using Plane = Quillmark.Engine.Mathematics.Plane;
 
 namespace NuboConfigurator;
 
 /// <summary>
-/// What the pointer points at in this frame, as the editor sees it: whether UI or a "blocker" lies over
-/// the 3D view, the ray from the main camera, the nearest collider within 100 m outside the cushion
+/// What the pointer points at in this frame, as the editor sees it: whether a page or a "blocker" in the
+/// scene lies over the 3D view, the ray from the main camera, the nearest collider within 100 m outside the cushion
 /// layer, and the piece that collider belongs to.
 /// </summary>
 public sealed class EditorPointer(SceneController scene)
@@ -40,7 +42,7 @@ public sealed class EditorPointer(SceneController scene)
     {
         World world = scene.World;
         ViewportCamera? viewport = world.Single<ViewportCamera>();
-        IsOverUi = viewport is not null && (viewport.IsPointerOverAnyUi() || IsOverBlocker(viewport));
+        IsOverUi = viewport is not null && (IsOverPageUi(viewport) || IsOverBlocker(viewport));
         Camera? camera = WorldRendering.Of(world).MainCamera;
         HasRay = camera is not null;
         Ray = camera?.ScreenPointToRay(world.Input.PointerPosition) ?? default;
@@ -56,6 +58,15 @@ public sealed class EditorPointer(SceneController scene)
         Vector3 hit = Ray.GetPoint(distance);
         point = new Vector3(hit.X, 0f, hit.Z);
         return true;
+    }
+
+    // The overlays take the pointer by the viewport canvas's rule; in the scene only blockers do, so the
+    // dimension labels on the floor never keep a press from the pieces.
+    private bool IsOverPageUi(ViewportCamera viewport)
+    {
+        Vector2 pointer = scene.World.Input.PointerPosition;
+        return (UiHitTest.AtScreenPoint(scene.World, pointer) is { Canvas.IsOverlay: true } hit && viewport.IsPointerOverUIObject(hit.Canvas))
+            || ImmediateGui.Of(scene.World).IsOverWindow(pointer);
     }
 
     private bool IsOverBlocker(ViewportCamera viewport)
