@@ -2,6 +2,7 @@ using System.Numerics;
 using Configurator.Tests.harness;
 using NuboConfigurator;
 using Quillmark.Engine.Input;
+using Quillmark.Engine.UI;
 
 namespace Configurator.Tests.editing;
 
@@ -31,6 +32,47 @@ public sealed class SceneEditorStoryTests(SofaService service) : IClassFixture<S
         story.Release();
         Assert.False(story.Controller.IsDraggingSofaPiece);
         Assert.Equal(["Move"], story.History.Recorded);
+    }
+
+    [Fact]
+    public async Task The_live_dimension_labels_show_in_the_build_section_and_follow_a_drag()
+    {
+        using EditorStory story = await EditorStory.OpenAsync(service, "6254");
+        // In the build section the selection's label frames its whole group.
+        DimensionPanel label = story.Controller.SelectionDimensions!;
+        Assert.True(label.Owner.ActiveSelf);
+        Assert.Equal(3, story.Controller.SelectionCount);
+        Vector2 before = label.Owner.GetComponent<UiRect>()!.AnchoredPosition;
+        Vector2 from = story.ScreenOf(story.Pieces[2]), to = from + new Vector2(-120f, 0f);
+
+        story.DragTo(from, to);
+
+        Vector3 floorDelta = story.FloorAt(to) - story.FloorAt(from);
+        Vector2 moved = label.Owner.GetComponent<UiRect>()!.AnchoredPosition - before;
+        float pixelsPerMetre = label.Owner.GetComponent<UiRect>()!.Canvas!.PixelsPerUnit;
+        Assert.Equal(floorDelta.X * pixelsPerMetre, moved.X, 0.5f);
+        Assert.Equal(-floorDelta.Z * pixelsPerMetre, moved.Y, 0.5f);
+        Assert.True(label.Owner.ActiveSelf);
+        story.Release();
+    }
+
+    [Fact]
+    public async Task After_the_help_and_back_a_piece_still_drags()
+    {
+        using EditorStory story = await EditorStory.OpenAsync(service, "6254");
+        story.Controller.OpenWebHelp();
+        story.Scene.RunFrames(2);
+        story.Controller.CloseWebHelp();
+        story.Scene.RunFrames(2);
+        DisplayModel dragged = story.Pieces[2];
+        Vector3 start = dragged.Transform.Position;
+        Vector2 from = story.ScreenOf(dragged);
+
+        story.DragTo(from, from + new Vector2(-80f, 0f));
+
+        Assert.True(story.Controller.IsDraggingSofaPiece);
+        Assert.True(Vector3.Distance(start, dragged.Transform.Position) > 0.1f);
+        story.Release();
     }
 
     [Fact]
