@@ -159,6 +159,22 @@ public sealed class SceneEditorStoryTests(SofaService service) : IClassFixture<S
         Assert.Equal(["Turn", "Turn", "Turn", "Turn"], story.History.Recorded);
     }
 
+    [Theory]
+    [InlineData(89.9999f, 180f)]
+    [InlineData(-0.0001f, 90f)]
+    [InlineData(180.0001f, 270f)]
+    [InlineData(45f, 90f)]
+    public async Task A_quarter_turn_of_a_yaw_a_hair_off_a_quarter_neither_loses_nor_doubles_the_turn(float yaw, float expected)
+    {
+        using EditorStory story = await EditorStory.OpenAsync(service, "6410");
+        DisplayModel body = story.Pieces[0];
+        body.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
+
+        story.Controller.RotateModel90Deg(body);
+
+        Assert.Equal(expected, MathF.Round((body.Transform.EulerAngles.Y % 360f + 360f) % 360f, 3));
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 2e-3f, $"expected {expected}, was {actual}");
 }

@@ -41,7 +41,7 @@ public sealed class KeyboardEditing(SceneController scene, PieceDrag drag, Modul
     {
         bool isArrow = IsArrow(key);
         if (!isArrow) EndRun();
-        if (control || !IsBuildMode) return false;
+        if (control) return false;
         DisplayModel? selected = scene.SelectedModel;
         if (isArrow)
         {
