@@ -81,12 +81,13 @@ const float BrushedMip = 3.5;
 const float BrushedAlong = 0.06;
 const float BrushedAcross = 0.45;
 const float BrushedStreak = 0.5;
-const float HoverLift = 0.22;
-const float HoverGlow = 0.02;
+const float HoverLift = 0.4;
+const float HoverGlow = 0.03;
 const vec3 SelectionAccent = vec3(0.027, 0.11, 0.075);
-const float SelectionRimExponent = 2.0;
-const float SelectionRim = 5.0;
-const float SelectionLift = 0.08;
+const float SelectionRimExponent = 3.0;
+const float SelectionRim = 2.2;
+const float SelectionTint = 0.15;
+const float SelectionLift = 0.04;
 
 vec3 toLinear(vec3 c)
 {
@@ -271,8 +272,8 @@ void main()
 
     // Hover brightens softly; the selection adds an accent rim along its silhouette on top of that.
     color = mix(color, color * (1.0 + HoverLift) + HoverGlow, highlight.x);
-    float edge = pow(1.0 - nv, SelectionRimExponent);
-    color = mix(color, color * (1.0 + SelectionLift) + SelectionAccent * (SelectionRim * edge + 0.5), highlight.y);
+    float silhouette = pow(1.0 - nv, SelectionRimExponent);
+    color = mix(color, color * (1.0 + SelectionLift) + SelectionAccent * (SelectionRim * silhouette + SelectionTint), highlight.y);
 
     finalColor = vec4(toSrgb(shoulder(color)), alpha);
 }
