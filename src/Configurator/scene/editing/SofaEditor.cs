@@ -28,6 +28,7 @@ public sealed class SofaEditor : ISofaEditor
     private readonly KeyboardEditing _keyboard;
     private SceneObject? _sceneCanvas;
     private bool _isKeyboardInstalled;
+    private bool _isRunning;
 
     public SofaEditor(SceneController scene)
     {
@@ -59,14 +60,15 @@ public sealed class SofaEditor : ISofaEditor
     /// <summary>The piece lit as being under the pointer, or null.</summary>
     public DisplayModel? HoveredModel => _highlights.Hovered;
 
-    /// <summary>The widgets' and keys' condition: editing allowed, the piece picker closed and no piece dragged.</summary>
-    public bool AreWidgetsAllowed => IsEditingAllowed && !(UIManager.Of(_scene.World)?.IsSofaPiecesPageOpen ?? false) && !_drag.IsDraggingSofaPiece;
+    /// <summary>The widgets' and keys' condition: the sofa editor running, editing allowed, the piece picker closed and no piece dragged.</summary>
+    public bool AreWidgetsAllowed => _isRunning && IsEditingAllowed && !(UIManager.Of(_scene.World)?.IsSofaPiecesPageOpen ?? false) && !_drag.IsDraggingSofaPiece;
 
     private bool IsEditingAllowed => UIManager.Of(_scene.World)?.IsBuildMode ?? false;
 
     public void Step()
     {
         InstallKeyboard();
+        _isRunning = true;
         SceneCanvas?.SetActive(true);
         bool isEditingAllowed = IsEditingAllowed;
         _pointer.Update();
@@ -83,6 +85,7 @@ public sealed class SofaEditor : ISofaEditor
 
     public void Suspend()
     {
+        _isRunning = false;
         SceneCanvas?.SetActive(false);
         _drag.Stop();
         _keyboard.EndRun();
