@@ -227,11 +227,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
             GpuMesh gpu = _meshes.Get(mesh, mesh.Version);
             Matrix4x4 model = GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld));
             IReadOnlyList<EngineMaterial> materials = renderer.SharedMaterials;
+            RendererHighlight highlight = RendererHighlight.Drawn(camera, renderer);
             foreach (GpuPart part in gpu.Parts)
             {
                 if (_draws.Count == SurfaceDraw.MaxDraws) break;
                 EngineMaterial? material = materials.Count == 0 ? null : materials[Math.Min(part.SubMesh, materials.Count - 1)];
-                _draws.Add(new SurfaceDraw(part.Mesh, model, material, ProgramOf(material), _draws.Count));
+                _draws.Add(new SurfaceDraw(part.Mesh, model, material, ProgramOf(material), _draws.Count, highlight));
             }
         }
         if (_drawOrder.Length < _draws.Count) _drawOrder = new ulong[Math.Max(_draws.Count, _drawOrder.Length * 2)];
@@ -254,6 +255,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
                 program.SetPass(_pass, lighting);
                 BindSurface(program, material);
             }
+            program.SetHighlight(draw.Highlight);
             DrawMesh(draw.Mesh, _drawMaterial, draw.Model);
         }
     }

@@ -1,12 +1,13 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Quillmark.Engine.Rendering;
 using EngineMaterial = Quillmark.Engine.Rendering.Material;
 using RaylibMesh = Raylib_cs.Mesh;
 
 namespace Quillmark.Engine.Raylib;
 
 /// <summary>One uploaded part to draw with a material, in the order it was collected.</summary>
-internal readonly record struct SurfaceDraw(RaylibMesh Mesh, Matrix4x4 Model, EngineMaterial? Material, SurfaceProgram Program, int Sequence)
+internal readonly record struct SurfaceDraw(RaylibMesh Mesh, Matrix4x4 Model, EngineMaterial? Material, SurfaceProgram Program, int Sequence, RendererHighlight Highlight)
 {
     private const int SequenceBits = 24;
     private const int MaterialShift = SequenceBits;

@@ -35,7 +35,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     private readonly int _viewPosition;
     private readonly int _cubemapIntensity;
     private readonly int _ambientIntensity;
+    private readonly int _highlight;
     private int _lastPass = -1;
+    private RendererHighlight _lastHighlight;
 
     public SurfaceProgram(Shading shading)
     {
@@ -67,6 +69,8 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         _viewPosition = GetShaderLocation(Shader, "viewPosition");
         _cubemapIntensity = GetShaderLocation(Shader, "cubemapIntensity");
         _ambientIntensity = GetShaderLocation(Shader, "ambientIntensity");
+        _highlight = GetShaderLocation(Shader, "highlight");
+        Set(_highlight, Vector2.Zero);
     }
 
     public Shading Shading { get; }
@@ -107,6 +111,14 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         Set(_shadowTransform, TransformOf(material, MaterialValueNames.ShadowTexture));
     }
 
+    /// <summary>Sets the hover and selection look of the next draw, unless the program already has it.</summary>
+    public void SetHighlight(RendererHighlight highlight)
+    {
+        if (highlight == _lastHighlight) return;
+        _lastHighlight = highlight;
+        Set(_highlight, new Vector2(highlight.Hover, highlight.Selection));
+    }
+
     public void Dispose() => UnloadShader(Shader);
 
     private static Vector4 ColorOf(EngineMaterial? material, string name)
@@ -125,6 +137,11 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     private void Set(int location, float value)
     {
         if (location >= 0) SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+    }
+
+    private void Set(int location, Vector2 value)
+    {
+        if (location >= 0) SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec2);
     }
 
     private void Set(int location, Vector3 value)

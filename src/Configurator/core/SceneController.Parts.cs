@@ -32,9 +32,10 @@ public sealed partial class SceneController
 
     private PartRegistry WithStandIns(PartRegistry parts)
     {
-        parts.RegisterStandIn<ISofaEditor>(new SofaEditorStandIn());
+        parts.Register<ISofaEditor>(new SofaEditor(this));
         parts.RegisterStandIn<IBasket>(new BasketStandIn(this));
         parts.RegisterStandIn<IWebViews>(new WebViewsStandIn(this));
+        parts.RegisterStandIn<IBasketDeleteQuestion>(new BasketDeleteQuestionStandIn());
         return parts;
     }
 

@@ -73,6 +73,16 @@ public sealed partial class SceneController
 
     public void DeleteModel(DisplayModel model) => _pieces.DeleteModel(model);
 
+    public DisplayModel? CreateNewModularSofaModel(NuboElement startElement) => _pieces.CreateNewModularSofaModel(startElement);
+
+    public void MoveSofa(DisplayModel model, Vector3 newPosition, bool clamp) => _pieces.MoveSofa(model, newPosition, clamp);
+
+    public void RotateModel90Deg(DisplayModel model) => _pieces.RotateModel90Deg(model);
+
+    public void SelectAnyModel() => _pieces.SelectAnyModel();
+
+    public static DisplayModel GetMoveModel(DisplayModel clickModel) => ScenePieces.GetMoveModel(clickModel);
+
     public const string WithoutBracketSuffix = OptionalElements.WithoutBracketSuffix;
 
     public DisplayModel AddHeadrestToCorner(DisplayModel referenceModel, NuboElement oElement, NuboColor? color, int startCount) =>

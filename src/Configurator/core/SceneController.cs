@@ -117,9 +117,6 @@ public sealed partial class SceneController : Component
 
     public bool DoesSelectionIncludeAllSofaElements { get; set; }
 
-    /// <summary>The element pressed on the modular build page; the editor drags a new piece of it into the scene.</summary>
-    public NuboElement? DragFromUIElement { get; set; }
-
     /// <summary>Piece buttons show the element id before the description; a diagnostics setting.</summary>
     public bool DebugShowIDinUI { get; set; }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Diagnostics;
+using Quillmark.Engine.Mathematics;
 using Quillmark.Engine.Scene;
 
 namespace NuboConfigurator;
@@ -8,7 +9,7 @@ namespace NuboConfigurator;
 /// <summary>
 /// Creating and removing pieces: the default configuration of a model, the footstool, the pieces the
 /// build pages add, the accessory cushion, the centring of the whole scene, the pushing back of a group
-/// into the scene bounds and the deletion of a piece.
+/// into the scene bounds, the moves and quarter turns of the editor and the deletion of a piece.
 /// </summary>
 public sealed class ScenePieces(SceneController scene, SceneLayout layout, LoadedModels models, CornerGroups groups, MaterialAssignment materials)
 {
@@ -25,6 +26,19 @@ public sealed class ScenePieces(SceneController scene, SceneLayout layout, Loade
     public const float CushionPieceHeight = 0.42f;
 
     public const string HeadrestPieceNamePrefix = "headrests_";
+
+    /// <summary>A module body, which carries side markers.</summary>
+    public const string ModuleModType = "A";
+
+    /// <summary>A side element, dragged in as a carrier piece of its own until it is dropped on a free side.</summary>
+    public const string SideModType = "B";
+
+    private const float QuarterTurn = 90f;
+
+    // Float noise on an exact quarter (89.9999°) would otherwise lose a turn or double it.
+    private const float QuarterTurnTolerance = 0.001f;
+
+    private static readonly NuboRelationType[] SideSlots = [NuboRelationType.Side1, NuboRelationType.Side2, NuboRelationType.Side3, NuboRelationType.Side4];
 
     private const string SofaCushionModelID = "cushS";
     private const float LyingCushionPitch = 90f;
@@ -351,8 +365,6 @@ public sealed class ScenePieces(SceneController scene, SceneLayout layout, Loade
         return piece;
     }
 
-    /// <summary>Every group stays inside −3.5 … 3.5 m in x and z.</summary>
-
     /// <summary>Pushes the group of <paramref name="model"/> back inside the scene bounds.</summary>
     public void ClampSofaBounds(DisplayModel model)
     {
@@ -388,5 +400,67 @@ public sealed class ScenePieces(SceneController scene, SceneLayout layout, Loade
         scene.World.Destroy(model.Owner);
         if (layout.SelectedModel == model) scene.SelectModel(layout.Pieces.Count > 0 ? layout.Pieces[0] : null, true);
         MarkFloorShadowDirty();
+    }
+
+    /// <summary>
+    /// A new modular piece of <paramref name="startElement"/> at <see cref="SpawnPosition"/>: a module body
+    /// with empty sides, or a side carrier that is never priced; null for any other kind of element.
+    /// </summary>
+    public DisplayModel? CreateNewModularSofaModel(NuboElement startElement)
+    {
+        ArgumentNullException.ThrowIfNull(startElement);
+        bool isSide = startElement.ModType == SideModType;
+        if ((!isSide && startElement.ModType != ModuleModType) || models.Model is not { } model) return null;
+        DisplayModel piece = SpawnNewModel(model);
+        piece.AttachDefaultArticles();
+        piece.SetStartElement(NuboRelationType.Body, startElement, piece.GetElementColor(NuboRelationType.Body), ModAnchorTypes.N);
+        foreach (NuboRelationType side in SideSlots) piece.SetStartElement(side, null, null, ModAnchorTypes.N);
+        if (isSide)
+        {
+            piece.ShowDeleteWidget = true;
+            piece.ShowRotateWidget = false;
+            piece.SkipPriceAndCartQuery = true;
+        }
+        groups.MatchWithTarget(piece, layout.SelectedModel, false);
+        piece.GenerateStartModel();
+        layout.Add(piece);
+        piece.Transform.Position = SpawnPosition;
+        piece.Transform.EulerAngles = new Vector3(0f, StartRotationSofa, 0f);
+        return piece;
+    }
+
+    /// <summary>Moves a piece with its group, pushed back inside the scene bounds when asked.</summary>
+    public void MoveSofa(DisplayModel model, Vector3 newPosition, bool clamp)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        model.Transform.Position = newPosition;
+        model.TransformEditedSinceSaveCart = true;
+        groups.UpdateTransformOfAttachedModels(model);
+        if (clamp) ClampSofaBounds(model);
+        MarkFloorShadowDirty();
+    }
+
+    /// <summary>Turns a piece a quarter to the right, onto a whole quarter, with its group.</summary>
+    public void RotateModel90Deg(DisplayModel model)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        Transform transform = model.Transform;
+        transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, QuarterTurn * Angles.DegreesToRadians);
+        float yaw = Angles.WrapSigned(transform.EulerAngles.Y);
+        transform.EulerAngles = new Vector3(0f, MathF.Floor(yaw / QuarterTurn + QuarterTurnTolerance) * QuarterTurn, 0f);
+        model.TransformEditedSinceSaveCart = true;
+        groups.UpdateTransformOfAttachedModels(model);
+        ClampSofaBounds(model);
+        MarkFloorShadowDirty();
+    }
+
+    /// <summary>Selects the first piece of the scene, or none.</summary>
+    public void SelectAnyModel() => scene.SelectModel(layout.Pieces.Count > 0 ? layout.Pieces[0] : null, true);
+
+    /// <summary>The piece a drag of <paramref name="clickModel"/> moves: the corner element that holds it, when there is one.</summary>
+    public static DisplayModel GetMoveModel(DisplayModel clickModel)
+    {
+        ArgumentNullException.ThrowIfNull(clickModel);
+        return clickModel.RightModel is { TopAnchors: not null } holder ? holder : clickModel;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.Engine.Physics;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 
@@ -14,6 +15,7 @@ public static class StudioScene
     public const string ShadowObjectName = "FloorShadowCamera";
 
     private const float FloorSize = 24f;
+    private const float FloorColliderDepth = 0.01f;
     private const float FloorFadeStart = 3f;
     private const float FloorFadeEnd = 9f;
     private const float KeyIntensity = 0.8f;
@@ -46,6 +48,9 @@ public static class StudioScene
         var renderer = floor.AddComponent<MeshRenderer>();
         renderer.Mesh = MeshShapes.Plane(FloorSize, FloorSize);
         renderer.SharedMaterial = floorMaterial;
+        // On "Default", so the editor's pointer ray finds the floor: a double click there adds a piece.
+        floor.Layer = world.Layers.IndexOf(SceneController.DefaultLayerName);
+        floor.AddComponent(new BoxCollider { Center = new Vector3(0f, -FloorColliderDepth / 2f, 0f), Size = new Vector3(FloorSize, FloorColliderDepth, FloorSize) });
 
         AddLight(world, "Key light", KeyDirection, KeyIntensity);
         AddLight(world, "Fill light", FillDirection, FillIntensity);

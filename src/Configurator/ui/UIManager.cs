@@ -54,9 +54,6 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
     private int _lastPlacementIndex;
     private readonly Vector3[] _placementPosition = PlacementPositions;
     private bool _isWaitingForAnim;
-    private readonly QuarterTurnStandIn _quarterTurn = new();
-    private readonly DeleteModelQuestionStandIn _deleteModelQuestion = new();
-    private readonly EditSelectedStandIn _editSelected = new();
 
     public static UIManager? Instance => World.CurrentOrNull?.Single<UIManager>();
 
@@ -350,14 +347,8 @@ public sealed partial class UIManager(WizardView view) : Component, IUiKeyHandle
         });
     }
 
-    /// <summary>A widget's quarter turn of <paramref name="model"/>.</summary>
-    public void RotateModel90Deg(DisplayModel model) => _quarterTurn.RotateModel90Deg(model);
-
-    /// <summary>A widget's delete in the basket editor: the basket asks first.</summary>
-    public void DeleteModelQuestion(DisplayModel model) => _deleteModelQuestion.DeleteModelQuestion(model);
-
     /// <summary>A widget's edit of <paramref name="model"/>'s basket line.</summary>
-    public void EditSelected(DisplayModel model) => _editSelected.EditSelected(model);
+    public void EditSelected(DisplayModel model) => World.Single<BasketManager>()?.EditSelected(model);
 
     public void OnHomeButton(bool showWarning)
     {

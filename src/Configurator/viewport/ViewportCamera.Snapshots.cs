@@ -131,7 +131,9 @@ public sealed partial class ViewportCamera
         Camera.Orthographic = source.Orthographic;
         Camera.OrthographicSize = source.OrthographicSize;
         if (isTop) FrameTopImage();
+        Camera.DrawsHighlights = false;
         Camera.Render();
+        Camera.DrawsHighlights = true;
         Camera.Target = null;
         _backup.RestoreTo(Camera);
     }

@@ -132,6 +132,7 @@ public static class ViewportRig
         var camera = obj.AddComponent<Camera>();
         camera.Enabled = false;
         camera.Target = target;
+        camera.DrawsHighlights = false;
         camera.CullingMask = cullingMask;
         camera.BackgroundColor = background;
         camera.BackgroundTopColor = backgroundTop;

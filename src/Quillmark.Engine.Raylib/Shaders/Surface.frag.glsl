@@ -45,6 +45,8 @@ uniform vec3 ambientColor;
 uniform vec3 viewPosition;
 uniform float cubemapIntensity;
 uniform float ambientIntensity;
+// The renderer's own look: x the pointer over it, y chosen (each 0 … 1).
+uniform vec2 highlight;
 uniform mat4 matView;
 uniform mat4 matModel;
 
@@ -79,6 +81,13 @@ const float BrushedMip = 3.5;
 const float BrushedAlong = 0.06;
 const float BrushedAcross = 0.45;
 const float BrushedStreak = 0.5;
+const float HoverLift = 0.4;
+const float HoverGlow = 0.03;
+const vec3 SelectionAccent = vec3(0.027, 0.11, 0.075);
+const float SelectionRimExponent = 3.0;
+const float SelectionRim = 2.2;
+const float SelectionTint = 0.15;
+const float SelectionLift = 0.04;
 
 vec3 toLinear(vec3 c)
 {
@@ -260,6 +269,11 @@ void main()
 #else
     color = albedo * ambientLight(n) * occlusion + lights(n, v, albedo, vec3(PlainHighlight), PlainExponent, 0.0) * direct;
 #endif
+
+    // Hover brightens softly; the selection adds an accent rim along its silhouette on top of that.
+    color = mix(color, color * (1.0 + HoverLift) + HoverGlow, highlight.x);
+    float silhouette = pow(1.0 - nv, SelectionRimExponent);
+    color = mix(color, color * (1.0 + SelectionLift) + SelectionAccent * (SelectionRim * silhouette + SelectionTint), highlight.y);
 
     finalColor = vec4(toSrgb(shoulder(color)), alpha);
 }

@@ -45,6 +45,9 @@ public sealed class Camera : Component
     /// <summary>Where the camera draws; null draws onto the screen.</summary>
     public RenderTarget? Target { get; set; }
 
+    /// <summary>False for pictures that leave the renderers' hover and selection looks out, such as snapshots.</summary>
+    public bool DrawsHighlights { get; set; } = true;
+
     /// <summary>Cameras draw by rising depth, so a higher depth draws over a lower one.</summary>
     public float Depth { get; set; }
 

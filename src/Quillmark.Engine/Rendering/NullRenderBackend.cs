@@ -47,7 +47,7 @@ public sealed class NullRenderBackend : IRenderBackend
         if (camera.Target is not null) _targets.Get(camera.Target);
         long frame = camera.World.Time.FrameCount;
         _draws.RemoveAll(d => d.Frame <= frame - FramesKept);
-        _draws.Add(new CameraDraw(frame, camera, camera.Target, drawn));
+        _draws.Add(new CameraDraw(frame, camera, camera.Target, drawn, drawn.ConvertAll(r => RendererHighlight.Drawn(camera, r))));
     }
 
     public RgbImage ReadBack(RenderTarget target) => new(target.Width, target.Height);
@@ -81,8 +81,8 @@ public sealed class NullRenderBackend : IRenderBackend
     }
 }
 
-/// <summary>One camera drawing once: the frame, the camera, its target (null for the screen) and the renderers drawn.</summary>
-public sealed record CameraDraw(long Frame, Camera Camera, RenderTarget? Target, IReadOnlyList<Renderer> Renderers);
+/// <summary>One camera drawing once: the frame, the camera, its target (null for the screen), the renderers drawn and the highlight each was drawn with.</summary>
+public sealed record CameraDraw(long Frame, Camera Camera, RenderTarget? Target, IReadOnlyList<Renderer> Renderers, IReadOnlyList<RendererHighlight> Highlights);
 
 /// <summary>How many uploaded copies of each kind of resource a backend holds.</summary>
 public readonly record struct ResourceCounts(int Meshes, int Materials, int Textures, int RenderTargets)

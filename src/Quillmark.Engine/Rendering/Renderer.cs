@@ -50,6 +50,9 @@ public abstract class Renderer : Component
     /// <summary>This renderer's own first material, or null.</summary>
     public Material? Material => Materials.Count > 0 ? Materials[0] : null;
 
+    /// <summary>This renderer's hover and selection look; cameras that leave highlights out draw none.</summary>
+    public RendererHighlight Highlight { get; set; }
+
     /// <summary>The render layer of the renderer's object.</summary>
     public int Layer => Owner.Layer;
 

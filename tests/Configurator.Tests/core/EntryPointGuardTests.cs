@@ -40,8 +40,8 @@ public class EntryPointGuardTests
     [InlineData("MobileOpenApp3D", S.GetSessionID, S.GetSessionID, "MobileOpenApp3D failed. current state:'GetSessionID'")]
     [InlineData("RestartSession", S.WebHelp, S.GetSessionInfo, null)]
     [InlineData("RestartSession", S.LoadNuboModel, S.LoadNuboModel, "MobileOpenApp3D failed. current state:'LoadNuboModel'")]
-    [InlineData("GoHome", S.ViewingModel, S.WebMenus, null, SofaEditorStandIn.Name, WebViewsStandIn.Name)]
-    [InlineData("GoHome", S.LoadNuboModel, S.WebMenus, null, SofaEditorStandIn.Name, WebViewsStandIn.Name)]
+    [InlineData("GoHome", S.ViewingModel, S.WebMenus, null, WebViewsStandIn.Name)]
+    [InlineData("GoHome", S.LoadNuboModel, S.WebMenus, null, WebViewsStandIn.Name)]
     [InlineData("GoHome", S.WebMenus, S.WebMenus, null)]
     [InlineData("RequestImagesAndCartForPDF", S.ViewingModel, S.UploadingImage, null)]
     [InlineData("RequestImagesAndCartForPDF", S.WebForm, S.WebForm, null)]
@@ -59,7 +59,7 @@ public class EntryPointGuardTests
     [InlineData("UnBlockInputState", S.BlockInput, S.ViewingModel, null)]
     [InlineData("UnBlockInputState", S.WebForm, S.WebForm, null)]
     [InlineData("StartBasketBundleDownload", S.WebMenus, S.BasketDownloadBundles, null)]
-    [InlineData("LoadAndReplaceModel", S.ViewingModel, S.LoadNuboModel, null, SofaEditorStandIn.Name)]
+    [InlineData("LoadAndReplaceModel", S.ViewingModel, S.LoadNuboModel, null)]
     public async Task Each_entry_point_acts_only_inside_its_states(string entryPoint, S from, S expected, string? warning, params string[] standInsUsed)
     {
         await using SceneStory harness = SceneStory.OnDeadService();
@@ -96,7 +96,7 @@ public class EntryPointGuardTests
         }
 
         Assert.Equal(
-            ["SceneController:GoHome", "SceneController:ClearScene", StandIn.WarningFor(SofaEditorStandIn.Name), "SceneController:ClearMemory start",
+            ["SceneController:GoHome", "SceneController:ClearScene", "SceneController:ClearMemory start",
              "SceneController:ClearMemory end",
              "SceneController:ExitState ViewingModel", "SceneController:EnterState WebMenus", StandIn.WarningFor(WebViewsStandIn.Name)],
             harness.Host.LogRecord.Entries.Select(e => e.Message));

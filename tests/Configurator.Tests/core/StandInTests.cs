@@ -15,7 +15,7 @@ public class StandInTests
         await using SceneStory story = SceneStory.OnDeadService();
 
         Assert.Equal(
-            [SofaEditorStandIn.Name, WebViewsStandIn.Name],
+            [WebViewsStandIn.Name],
             story.Controller.Parts.StandIns);
     }
 
@@ -38,10 +38,15 @@ public class StandInTests
     public async Task A_stand_in_called_every_frame_warns_once_per_run()
     {
         await using SceneStory story = SceneStory.OnDeadService();
+        story.Controller.Parts.Register<IBasket>(new BasketStandIn(story.Controller));
         story.Host.LogRecord.Clear();
 
-        story.RunFrames(FewFrames);
+        for (int frame = 0; frame < FewFrames; frame++)
+        {
+            story.Controller.Parts.Get<IBasket>().ClearBasket();
+            story.RunFrames(1);
+        }
 
-        Assert.Equal([StandIn.WarningFor(SofaEditorStandIn.Name)], story.Warnings);
+        Assert.Equal([StandIn.WarningFor(BasketStandIn.Name)], story.Warnings);
     }
 }

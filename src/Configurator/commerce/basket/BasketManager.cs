@@ -15,7 +15,7 @@ namespace NuboConfigurator;
 /// was left or queued along the front for the user to drag into place, moves saved back one save at a
 /// time, and the basket's actions: edit a line, add a model, delete a line.
 /// </summary>
-public sealed class BasketManager : Component, IBasket
+public sealed class BasketManager : Component, IBasket, IBasketDeleteQuestion
 {
     public const float QueueStartX = -3.5f;
     public const float QueueZ = 3.75f;

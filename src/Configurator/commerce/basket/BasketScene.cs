@@ -27,6 +27,7 @@ public static class BasketScene
         World world = wizardRoot.World;
         var manager = (BasketManager)world.CreateObject("BasketManager").AddComponent(new BasketManager { DragModelsMessage = hint.Owner });
         PartRegistry.Of(world).Register<IBasket>(manager);
+        PartRegistry.Of(world).Register<IBasketDeleteQuestion>(manager);
         return manager;
     }
 }

@@ -19,8 +19,6 @@ public sealed partial class Widgets : Component
     public const float SideElementScale = 0.8f;
 
     /// <summary>The edit steps the widgets record, named by the keys of their actions.</summary>
-    public const string DeleteStep = "Legende_kader";
-    public const string RotateStep = "Legende_turn";
 
     private static readonly PointerButton[] PointerButtons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
 
@@ -143,23 +141,16 @@ public sealed partial class Widgets : Component
         if (Model is not { } model || Scene is not { } scene) return;
         if (IsSideElementWidget)
         {
-            NuboRelationType slot = RelationType;
-            scene.EditHistory.Record(DeleteStep, () => model.OnChangeElement(slot, null, ModAnchorTypes.N));
+            scene.OnDeleteSide(model, RelationType);
             return;
         }
-        if (Ui?.Mode == UIModes.BasketEditor)
-        {
-            Ui.DeleteModelQuestion(model);
-            return;
-        }
-        Model = null;
-        scene.EditHistory.Record(DeleteStep, () => scene.DeleteModel(model));
+        if (Ui?.Mode != UIModes.BasketEditor) Model = null;
+        scene.OnDeleteModel(model);
     }
 
     public void OnRotateButton()
     {
-        if (Model is not { } model || Scene is not { } scene || Ui is not { } ui) return;
-        scene.EditHistory.Record(RotateStep, () => ui.RotateModel90Deg(model));
+        if (Model is { } model) Scene?.OnRotateModel(model);
     }
 
     public void OnEditButton()

@@ -261,7 +261,7 @@ public sealed class UndoRedoStoryTests : IClassFixture<SofaService>
                     story.Wizard.SetARMode(ARModes.Enabled);
                     break;
                 case "a drag":
-                    controller.Parts.Register<ISofaEditor>(new DraggingEditor());
+                    controller.Parts.Register<ISofaEditor>(new DraggingEditor(controller.Parts.Get<ISofaEditor>()));
                     break;
                 default:
                     story.StartEditor(UIModes.BasketEditor);
@@ -396,9 +396,18 @@ public sealed class UndoRedoStoryTests : IClassFixture<SofaService>
         controller.UpdateTransformOfAttachedModels(First(controller));
     }
 
-    private sealed class DraggingEditor : ISofaEditor
+    // The real editor, but with a piece always under drag.
+    private sealed class DraggingEditor(ISofaEditor editor) : ISofaEditor
     {
         public bool IsPieceDragged => true;
+
+        public NuboElement? DragFromUIElement
+        {
+            get => editor.DragFromUIElement;
+            set => editor.DragFromUIElement = value;
+        }
+
+        public EditActions Actions => editor.Actions;
 
         public void Step()
         {

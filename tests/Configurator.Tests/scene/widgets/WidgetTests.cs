@@ -4,6 +4,7 @@ using Configurator.Tests.viewport;
 using NuboConfigurator;
 using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Mathematics;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI.Drawing;
 using static Configurator.Tests.scene.widgets.WidgetStory;
@@ -159,7 +160,7 @@ public sealed class WidgetTests : IClassFixture<SofaService>
 
         story.Click(WidgetsOf(doomed).DeleteButton!);
 
-        Assert.Equal([Widgets.DeleteStep], history.Steps);
+        Assert.Equal([EditActions.DeleteStepLabel], history.Steps);
         Assert.DoesNotContain(doomed, story.Pieces);
         Assert.Same(story.Pieces[0], story.Controller.SelectedModel);
     }
@@ -170,12 +171,12 @@ public sealed class WidgetTests : IClassFixture<SofaService>
         using WidgetStory story = await OpenAsync(_service, Sofa);
         RecordingEditHistory history = RecordingEditHistory.InstallOn(story.Controller);
         story.Select(story.Pieces[0]);
-        story.Scene.Host.LogRecord.Clear();
+        float yaw = story.Pieces[0].Transform.EulerAngles.Y;
 
         story.Click(WidgetsOf(story.Pieces[0]).RotateButton!);
 
-        Assert.Equal([Widgets.RotateStep], history.Steps);
-        Assert.Contains(StandIn.WarningFor(QuarterTurnStandIn.Name), story.Scene.Warnings);
+        Assert.Equal([EditActions.TurnStepLabel], history.Steps);
+        Assert.Equal(90f, Angles.Wrap(story.Pieces[0].Transform.EulerAngles.Y - yaw), 0.5f);
     }
 
     [Fact]
@@ -192,7 +193,7 @@ public sealed class WidgetTests : IClassFixture<SofaService>
     }
 
     [Fact]
-    public async Task In_the_basket_delete_asks_the_basket_and_edit_opens_the_basket_line_and_neither_is_an_edit_step()
+    public async Task In_the_basket_delete_asks_the_basket_first_and_is_no_edit_step()
     {
         using WidgetStory story = await OpenAsync(_service, Sofa);
         RecordingEditHistory history = RecordingEditHistory.InstallOn(story.Controller);
@@ -202,12 +203,10 @@ public sealed class WidgetTests : IClassFixture<SofaService>
         int count = story.Pieces.Count;
 
         story.Click(WidgetsOf(piece).DeleteButton!);
-        story.Click(WidgetsOf(piece).EditButton!);
 
         Assert.Equal(count, story.Pieces.Count);
         Assert.Empty(history.Steps);
-        Assert.Contains(StandIn.WarningFor(DeleteModelQuestionStandIn.Name), story.Scene.Warnings);
-        Assert.Contains(StandIn.WarningFor(EditSelectedStandIn.Name), story.Scene.Warnings);
+        Assert.True(story.Scene.Starter.InfoPopUp.Owner.ActiveInHierarchy);
     }
 
     [Fact]
@@ -228,7 +227,7 @@ public sealed class WidgetTests : IClassFixture<SofaService>
         story.Click(side.DeleteButton);
 
         Assert.Null(body.GetElement(slot));
-        Assert.Equal([Widgets.DeleteStep], history.Steps);
+        Assert.Equal([EditActions.DeleteSideStepLabel], history.Steps);
         Assert.DoesNotContain(body.Owner.GetComponentsInChildren<Widgets>(), w => w.RelationType == slot);
     }
 
