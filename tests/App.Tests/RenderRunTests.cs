@@ -11,7 +11,7 @@ public class RenderRunTests
     private const int GpuLimitedSide = 8192;
 
     [Fact]
-    public async Task A_render_of_a_model_writes_its_pictures_and_prints_every_file_it_wrote()
+    public async Task A_render_of_a_model_writes_its_pictures_and_product_sheet_and_prints_every_file_it_wrote()
     {
         string folder = Directory.CreateTempSubdirectory("render-").FullName;
         string output = Path.Combine(folder, "pictures");
@@ -21,8 +21,10 @@ public class RenderRunTests
 
         Assert.Equal(RenderRun.Done, result.Exit);
         string[] written = result.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
-        Assert.Equal(new[] { "beauty.jpg", "top.jpg", "description.txt", "price.txt" }.Select(f => "wrote: " + Path.Combine(output, f)), written);
+        Assert.Equal(new[] { "beauty.jpg", "top.jpg", "description.txt", "price.txt", "sheet.pdf", "sheet.png" }.Select(f => "wrote: " + Path.Combine(output, f)), written);
         Assert.All(written, line => Assert.True(File.Exists(line["wrote: ".Length..])));
+        Assert.StartsWith("%PDF-", File.ReadAllText(Path.Combine(output, "sheet.pdf"))[..8]);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], File.ReadAllBytes(Path.Combine(output, "sheet.png"))[..4]);
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
     public const string TopImageFileName = "top.jpg";
     public const string DescriptionFileName = "description.txt";
     public const string PriceFileName = "price.txt";
+    public const string SheetPdfFileName = "sheet.pdf";
+    public const string SheetPngFileName = "sheet.png";
     public const string NothingToRender = "nothing to render";
 
     /// <summary>Frame time one model may take from its request to its written pictures, seconds.</summary>
@@ -79,6 +81,13 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
         WriteFile(Path.Combine(folder, DescriptionFileName), Encoding.UTF8.GetBytes(description.ToString()));
         NuboPrice total = PriceManager.Instance!.TotalPrice;
         WriteFile(Path.Combine(folder, PriceFileName), Encoding.UTF8.GetBytes(PriceManager.FormatPrice(total.TotalEUR, total.SuffixEUR) + "\n"));
+        if (images.Beauty is { } picture)
+        {
+            // The same sheet Save PDF writes, and its first page as a picture to look at.
+            var sheet = new ProductSheet(Consumer.ProductSheetSave.ContentOf(scene, picture, images.Top, DateTime.Now));
+            WriteFile(Path.Combine(folder, SheetPdfFileName), sheet.CreatePdf());
+            WriteFile(Path.Combine(folder, SheetPngFileName), sheet.RenderPng());
+        }
         done(_writeFailure);
     }
 
