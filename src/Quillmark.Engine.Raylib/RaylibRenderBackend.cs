@@ -211,7 +211,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         BindGlobals(rendering.Shaders.Globals);
         CollectSurfaces(camera);
         DrawSurfaces(PassLighting.Of(camera, rendering));
-        _ui.PaintWorldSpace(GlFrame.Mirror);
+        _ui.PaintWorldSpace(GlFrame.Mirror, camera.CullingMask);
         EndCamera();
     }
 

@@ -73,7 +73,11 @@ public sealed class CommandlineImages(SceneController scene, SceneLayout layout,
         _writeFailure = null;
         TryWrite(folder, () => Directory.CreateDirectory(folder));
         SnapshotImages images = SnapshotImages.None;
+        // As for a send or a saved sheet, the editor's labels and the widgets leave the view for the pictures.
+        bool wasViewing = scene.State == SceneStates.ViewingModel;
+        if (wasViewing) scene.GotoBlockInputState();
         if (_writeFailure is null) yield return RenderSnapshotImages(taken => images = taken);
+        if (wasViewing) scene.UnBlockInputState();
         if (images.Beauty is { } beauty) WriteFile(Path.Combine(folder, BeautyImageFileName), beauty);
         if (images.Top is { } top) WriteFile(Path.Combine(folder, TopImageFileName), top);
         var description = new StringBuilder();

@@ -22,6 +22,7 @@ public static class DimensionCanvases
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(controller);
         Canvas scene = FloorCanvas(world, SceneCanvasName);
+        scene.Owner.Layer = Math.Max(0, world.Layers.IndexOf(SceneController.ViewportOnlyLayerName));
         controller.SelectionDimensions = DimensionPanel.Create(world, "SelectionDimensions", scene.Transform);
         controller.TotalDimensions = DimensionPanel.Create(world, "TotalDimensions", scene.Transform);
         controller.SelectionDimensions.Hide();

@@ -60,8 +60,9 @@ public static class ViewportRig
     public static ViewportCamera Build(World world, int snapshotWidth = DefaultSnapshotWidth, int snapshotHeight = DefaultSnapshotHeight)
     {
         ArgumentNullException.ThrowIfNull(world);
+        // The editor's labels, icons and widgets live on the viewport's own layer: no picture shows them.
         int furniture = world.Layers.MaskOf(SceneController.DefaultLayerName, SceneController.MainModelsLayerName,
-            SceneController.CushionModelsLayerName, SceneController.ViewportOnlyLayerName);
+            SceneController.CushionModelsLayerName);
         var snapshots = new RenderTarget(snapshotWidth, snapshotHeight, "Snapshot");
 
         SceneObject pivot = world.CreateObject("ViewCameraParent");

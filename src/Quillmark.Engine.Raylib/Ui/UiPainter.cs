@@ -39,17 +39,20 @@ public sealed class UiPainter : IDisposable
     public void Collect(World world) => Frame.Collect(world);
 
     /// <summary>
-    /// Paints the world-space canvases into the current 3D pass, depth-tested against the scene.
-    /// <paramref name="worldToRaylib"/> maps engine world points to the points raylib draws
-    /// (row-vector convention, as <see cref="Vector3.Transform(Vector3, Matrix4x4)"/>).
+    /// Paints the world-space canvases on the layers of <paramref name="cullingMask"/> into the current 3D
+    /// pass, depth-tested against the scene. <paramref name="worldToRaylib"/> maps engine world points to
+    /// the points raylib draws (row-vector convention, as <see cref="Vector3.Transform(Vector3, Matrix4x4)"/>).
     /// </summary>
-    public void PaintWorldSpace(Matrix4x4 worldToRaylib)
+    public void PaintWorldSpace(Matrix4x4 worldToRaylib, int cullingMask)
     {
         if (Frame.WorldSpace.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (UiDrawList list in Frame.WorldSpace) Paint(list.Items, new UiQuads(list.CanvasToWorld * worldToRaylib), inWorld: true);
+        foreach (UiDrawList list in Frame.WorldSpace)
+        {
+            if (RenderLayers.Contains(cullingMask, list.Canvas.Owner.Layer)) Paint(list.Items, new UiQuads(list.CanvasToWorld * worldToRaylib), inWorld: true);
+        }
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
