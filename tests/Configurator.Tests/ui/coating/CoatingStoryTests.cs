@@ -2,6 +2,7 @@ using Configurator.Tests.harness;
 using NuboConfigurator;
 using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
+using Quillmark.Engine.Input;
 using Quillmark.Engine.Rendering;
 using Quillmark.Library.Localization;
 
@@ -53,6 +54,36 @@ public sealed class CoatingStoryTests : IClassFixture<SofaService>
             Assert.All(coats, m => Assert.Equal(source.GetColor("_Color"), m.GetColor("_Color")));
         });
         Assert.Equal(Loca.Get("coating_color_message_fabric"), wizard.Ui.TextOf(wizard.OpenPage!.Owner.Transform.FindChild("Header")!.Owner));
+    }
+
+    [Fact]
+    public async Task Ctrl_Z_takes_back_a_colour_and_the_colour_page_shows_the_colour_before_it()
+    {
+        using CoatingWizard wizard = await CoatingWizard.OpenAsync(_service, "6254");
+        SceneController controller = wizard.Controller;
+        wizard.OpenUpholstery();
+        if (wizard.OpenPage is PageKleurGroep view) wizard.ChooseAndMoveOn(view.QualityToggle);
+        wizard.RunUntilPageIs<PageCoatingType>();
+        wizard.ChooseAndMoveOn(((PageCoatingType)wizard.OpenPage!).FabricToggle);
+        var qualities = (PageCoatingQuality)wizard.OpenPage!;
+        wizard.Click(qualities.Items[1].Owner);
+        var colours = (PageCoatingColor)wizard.OpenPage!;
+        string before = colours.Options[0].Id!;
+        string chosen = colours.Options[1].Id!;
+        wizard.Click(colours.Items[1].Owner);
+        Assert.Equal(chosen, controller.SelectedModel!.GetElementColorID(NuboRelationType.Body));
+
+        wizard.Ui.Press(Key.Z, Key.LeftControl);
+
+        Assert.Equal(before, controller.SelectedModel!.GetElementColorID(NuboRelationType.Body));
+        var shown = (PageCoatingColor)wizard.OpenPage!;
+        Assert.True(CoatingWizard.ShowsChosen(shown.Items[0].Toggle));
+        Assert.False(shown.Items[1].Toggle.IsOn);
+
+        wizard.Ui.Press(Key.Y, Key.LeftControl);
+
+        Assert.Equal(chosen, controller.SelectedModel!.GetElementColorID(NuboRelationType.Body));
+        Assert.True(CoatingWizard.ShowsChosen(((PageCoatingColor)wizard.OpenPage!).Items[1].Toggle));
     }
 
     [Fact]
