@@ -210,6 +210,7 @@ public static class UiBuild
         handle.CornerRadius = Theme.Controls.ScrollBarWidth / 2;
         bar.Handle = handle.Owner.GetComponent<UiRect>();
         scroll.VerticalBar = bar;
+        view.Owner.AddComponent<AutoHideScrollbar>();
         return scroll;
     }
 

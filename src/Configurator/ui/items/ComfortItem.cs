@@ -16,6 +16,7 @@ public sealed class ComfortItem : Component
 {
     private const float Height = Theme.Controls.ButtonHeight + Theme.Space.Large;
     private const float MarkerSize = Theme.Controls.CheckBoxSize;
+    private const float TextLeft = Theme.Space.Medium + MarkerSize + Theme.Space.Small;
 
     private UiText _text = null!;
     private UiText _infoText = null!;
@@ -42,8 +43,11 @@ public sealed class ComfortItem : Component
         {
             _info = value ?? "";
             _infoText.Text = _info;
-            _infoText.Owner.SetActive(_info.Length > 0);
-            _infoButton.SetActive(_info.Length > 0);
+            bool hasInfo = _info.Length > 0;
+            _infoText.Owner.SetActive(hasInfo);
+            _infoButton.SetActive(hasInfo);
+            // Without an info line the label takes the item's whole height, so it sits in the middle.
+            _text.Owner.GetComponent<UiRect>()!.FillParent(TextLeft, Theme.Space.XSmall, Theme.Controls.RoundButtonSize, hasInfo ? Height / 2 : Theme.Space.XSmall);
         }
     }
 
@@ -85,15 +89,14 @@ public sealed class ComfortItem : Component
         check.CornerRadius = 4;
         UiBuild.Rect(check.Owner, "mark", new Vector2(2, 2), new Vector2(MarkerSize - 4)).Owner.AddComponent(new UiIcon { Icon = Icons.Check, Color = Theme.Colors.TextOnAccent });
 
-        float textLeft = Theme.Space.Medium + MarkerSize + Theme.Space.Small;
         float infoWidth = Theme.Controls.RoundButtonSize;
         UiText text = UiBuild.Label(tile.Owner, "", Theme.Type.Body, Theme.Colors.Text);
-        text.Owner.GetComponent<UiRect>()!.FillParent(textLeft, Theme.Space.XSmall, infoWidth, Height / 2);
+        text.Owner.GetComponent<UiRect>()!.FillParent(TextLeft, Theme.Space.XSmall, infoWidth, Height / 2);
         text.BestFit = true;
         text.MinFontSize = Theme.Type.Caption.Size;
         text.MaxFontSize = Theme.Type.Body.Size;
         UiText infoText = UiBuild.Label(tile.Owner, "", Theme.Type.Hint, Theme.Colors.TextSecondary);
-        infoText.Owner.GetComponent<UiRect>()!.FillParent(textLeft, Height / 2, infoWidth, Theme.Space.XSmall);
+        infoText.Owner.GetComponent<UiRect>()!.FillParent(TextLeft, Height / 2, infoWidth, Theme.Space.XSmall);
 
         UiImage infoHit = UiBuild.Image(tile.Owner, "info", Vector2.Zero, new Vector2(infoWidth), Theme.Colors.Card with { A = 0f });
         UiRect infoRect = infoHit.Owner.GetComponent<UiRect>()!;
