@@ -109,7 +109,49 @@ public sealed class ArmAndLegPageStories : IClassFixture<SofaService>
         Assert.Equal((int)Sections.Poot, scene.Wizard.ActiveSection);
     }
 
+    [Fact]
+    public async Task Ctrl_Z_takes_back_an_arm_and_the_arm_page_shows_the_arm_before_it_and_Ctrl_Y_brings_the_new_one_back()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        ui.Click(scene.Text("section_arms"));
+        string former = scene.Controller.SelectedModel!.GetElement(NuboRelationType.Arm)!.ElementId!;
+        ComfortItem another = ArmItems(scene).First(item => !item.Toggle.IsOn);
+        string formerText = ArmItems(scene).Single(item => item.Toggle.IsOn).Text;
+        string anotherText = another.Text;
+
+        ui.Click(another.Owner);
+        ui.StepFrames(2);
+        string chosen = scene.Controller.SelectedModel!.GetElement(NuboRelationType.Arm)!.ElementId!;
+        Assert.NotEqual(former, chosen);
+        Assert.NotEmpty(ArmedBodies(scene));
+        Assert.All(ArmedBodies(scene), piece => Assert.Equal(chosen, piece.GetElement(NuboRelationType.Arm)!.ElementId));
+
+        ui.Press(Key.Z, Key.LeftControl);
+        ui.StepFrames(2);
+
+        Assert.All(ArmedBodies(scene), piece => Assert.Equal(former, piece.GetElement(NuboRelationType.Arm)!.ElementId));
+        Assert.Equal([formerText], ArmItems(scene).Where(item => item.Toggle.IsOn).Select(item => item.Text));
+
+        ui.Press(Key.Y, Key.LeftControl);
+        ui.StepFrames(2);
+
+        Assert.All(ArmedBodies(scene), piece => Assert.Equal(chosen, piece.GetElement(NuboRelationType.Arm)!.ElementId));
+        Assert.Equal([anotherText], ArmItems(scene).Where(item => item.Toggle.IsOn).Select(item => item.Text));
+    }
+
     private static IEnumerable<DisplayModel> Bodies(SceneStory scene) => scene.Pieces(ModelTypes.Main);
+
+    private static IEnumerable<DisplayModel> ArmedBodies(SceneStory scene) => Bodies(scene).Where(piece => piece.GetElement(NuboRelationType.Arm) is not null);
+
+    // The items of the page the arm section has open, so a page that was filled again is read afresh.
+    private static List<ComfortItem> ArmItems(SceneStory scene)
+    {
+        Section arms = scene.Wizard.AllSections[(int)Sections.Armlegger];
+        var page = Assert.IsType<PageArm>(arms.Pages[arms.ActivePage]);
+        return page.Owner.GetComponentsInChildren<ComfortItem>();
+    }
 
     private static List<string> Tiles(SceneStory scene) => OpenTiles(scene).Select(t => t.Owner.Name).ToList();
 

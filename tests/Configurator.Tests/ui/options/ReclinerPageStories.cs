@@ -109,5 +109,45 @@ public sealed class ReclinerPageStories : IClassFixture<SofaService>
         Assert.Equal(otherFoot, other.GetElement(NuboRelationType.Foot));
     }
 
+    [Fact]
+    public async Task Ctrl_Z_takes_back_maxi_and_the_size_page_shows_the_size_before_it_and_Ctrl_Y_brings_maxi_back()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=7924&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        DisplayModel recliner = scene.Controller.AllModels[0];
+        string formerBody = recliner.GetElement(NuboRelationType.Body)!.ElementId!;
+        string formerFoot = recliner.GetElement(NuboRelationType.Foot)!.ElementId!;
+        ui.Click(scene.Text("section_format"));
+        string formerSize = Assert.Single(SizeItems(scene), item => item.Toggle.IsOn).Text;
+        Assert.NotEqual(FilterName(scene, "Q3"), formerSize);
+        ui.Click(SizeItems(scene).Single(item => item.Text == FilterName(scene, "Q3")).Owner);
+        ui.StepFrames(2);
+        Assert.Equal(("7924 ma1ea", "7924 vt ma"), (recliner.GetElement(NuboRelationType.Body)?.ElementId, recliner.GetElement(NuboRelationType.Foot)?.ElementId));
+        Assert.False(ui.CanPress(ui.Get(FilterName(scene, "Q5"))));
+
+        ui.Press(Key.Z, Key.LeftControl);
+        ui.StepFrames(2);
+
+        Assert.Equal((formerBody, formerFoot), (recliner.GetElement(NuboRelationType.Body)?.ElementId, recliner.GetElement(NuboRelationType.Foot)?.ElementId));
+        Assert.True(ui.CanPress(ui.Get(FilterName(scene, "Q5"))), "the open comfort page offers again what the former size can have");
+        ui.Click(scene.Text("section_format"));
+        Assert.Equal([formerSize], SizeItems(scene).Where(item => item.Toggle.IsOn).Select(item => item.Text));
+
+        ui.Press(Key.Y, Key.LeftControl);
+        ui.StepFrames(2);
+
+        Assert.Equal(("7924 ma1ea", "7924 vt ma"), (recliner.GetElement(NuboRelationType.Body)?.ElementId, recliner.GetElement(NuboRelationType.Foot)?.ElementId));
+        Assert.Equal([FilterName(scene, "Q3")], SizeItems(scene).Where(item => item.Toggle.IsOn).Select(item => item.Text));
+    }
+
+    // The items of the page the size section has open, so a page that was filled again is read afresh.
+    private static List<ComfortItem> SizeItems(SceneStory scene)
+    {
+        Section sizes = scene.Wizard.AllSections[(int)Sections.Format];
+        var page = Assert.IsType<PageReclinerFormat>(sizes.Pages[sizes.ActivePage]);
+        return page.Owner.GetComponentsInChildren<ComfortItem>();
+    }
+
     private static string FilterName(SceneStory scene, string code) => scene.Controller.AvailableFilters.First(f => f.CodeName == code).Name;
 }
