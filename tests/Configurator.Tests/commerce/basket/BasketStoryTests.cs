@@ -210,6 +210,42 @@ public sealed class BasketStoryTests(SofaService service) : IClassFixture<SofaSe
         Assert.Equal(-1f, back.Transform.Position.Z, 2);
     }
 
+    [Fact]
+    public async Task A_model_added_from_the_basket_opens_in_the_same_session_and_once_ordered_the_basket_holds_both_lines()
+    {
+        using SceneStory scene = SceneStory.OnSharedService(service);
+        ViewportRig.Build(scene.Host.World, SnapshotWidth, SnapshotHeight);
+        WebViewManager webViews = scene.ShowWebViews();
+        string session = await BasketOfAsync(scene, "3047");
+        SceneController controller = scene.Controller;
+        webViews.OpenSessionInMenu(session);
+        WaitForBasketScene(scene);
+
+        Basket(scene).AddNewModel();
+
+        scene.RunUntil("the menu to add a model", () => !webViews.WebView.IsLoading && scene.PageTexts.Contains("Add a model to your basket"));
+        scene.RunFrames(5);
+        scene.ClickOnPage("Open Mirano");
+        scene.RunUntil("the added model", () => controller.State == SceneStates.ViewingModel && controller.NuboModel?.ModelID == "6254"
+            && scene.Wizard.Mode != UIModes.BasketEditor);
+        Assert.Equal(session, scene.Host.World.Single<NuboServerNew>()!.SessionID);
+        Assert.All(controller.AllModels, m => Assert.Null(m.BasketLine));
+
+        controller.RequestImagesAndCartForPDF();
+
+        scene.RunUntil("the order form", () => controller.State == SceneStates.WebForm && webViews.WebView.IsShown && !webViews.WebView.IsLoading);
+        scene.RunUntilPageSettles("the form fades in");
+        Assert.Contains("Your configuration", scene.PageTexts);
+        WaitForPictures(scene, "the form's pictures");
+        FillIn(scene, "name", "Anna Peeters");
+        FillIn(scene, "email", "anna@example.be");
+        FillIn(scene, "address", "Kerkstraat 1, Gent");
+        scene.ClickOnPage("Place in my basket");
+        scene.RunUntil("the basket page", () => !webViews.WebView.IsLoading && scene.PageTexts.Contains("Show in 3D"));
+
+        Assert.Equal(["3047", "6254"], service.Host.Service.Basket.Lines(session).Select(l => l.ModelId).Order(StringComparer.Ordinal));
+    }
+
     private static BasketManager Basket(SceneStory scene) => scene.Host.World.Single<BasketManager>()!;
 
     // Each model is opened in the story's session, its start configuration saved as a cart line and moved into the basket.
