@@ -1,6 +1,8 @@
 using Configurator.Tests.harness;
 using NuboConfigurator;
+using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
+using Quillmark.Library.Localization;
 using ReferenceService;
 using ReferenceService.Storage;
 using ReferenceService.Uploads;
@@ -54,7 +56,7 @@ public sealed class SendToCartTests : IClassFixture<SofaService>
     }
 
     [Fact]
-    public async Task A_service_that_stops_as_the_preview_arrives_leaves_the_send_retrying_and_once_back_it_completes_with_nothing_lost_or_doubled()
+    public async Task A_service_that_stops_as_the_preview_arrives_leaves_the_send_retrying_under_the_offline_panel_and_once_back_it_completes_with_nothing_lost_or_doubled()
     {
         int previews = 0;
         bool isDown = false;
@@ -92,12 +94,18 @@ public sealed class SendToCartTests : IClassFixture<SofaService>
 
             Assert.True(isOffline, "the connection is reported down while the send retries");
             Assert.Equal(S.UploadingImage, controller.State);
+            ConsumerLoadingPanel panel = scene.Host.World.Single<ConsumerLoadingPanel>()!;
+            Assert.Equal(MessageStates.Offline, panel.MessageState);
+            Assert.True(panel.LoadingPanel.ActiveInHierarchy, "the loading panel is shown");
+            Assert.Equal(Loca.Get("loading_no_internet"), panel.MessageText.Text);
 
             Volatile.Write(ref isDown, false);
             await service.RestartAsync();
             scene.RunUntil("the web form opens", () => controller.State == S.WebForm);
 
             Assert.False(isOffline);
+            scene.RunFrames(1);
+            Assert.Equal(MessageStates.WaitingOverlay, panel.MessageState);
             ServiceContext data = service.Host.Service;
             IReadOnlyList<StoredLine> cart = data.Cart.Lines(session);
             Assert.Equal(2, cart.Count);

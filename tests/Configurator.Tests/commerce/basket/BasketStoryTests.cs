@@ -5,6 +5,8 @@ using NuboConfigurator;
 using NuboConfigurator.Consumer;
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Hosting;
+using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI.Controls;
 using Quillmark.Library.Localization;
 
 namespace Configurator.Tests.commerce.basket;
@@ -12,6 +14,10 @@ namespace Configurator.Tests.commerce.basket;
 // A basket on the reference service opened as a scene: every line rebuilt, queued, moved and removed.
 public sealed class BasketStoryTests(SofaService service) : IClassFixture<SofaService>
 {
+    private const float PageBottom = 900f * 0.85f;
+    private const int SnapshotWidth = 96;
+    private const int SnapshotHeight = 64;
+
     [Fact]
     public async Task A_basket_builds_every_line_queues_the_groups_side_by_side_and_a_move_is_saved_once_and_kept()
     {
@@ -149,6 +155,97 @@ public sealed class BasketStoryTests(SofaService service) : IClassFixture<SofaSe
         Assert.Empty(Basket(scene).Representatives);
     }
 
+    [Fact]
+    public async Task An_edited_line_sent_and_ordered_again_comes_back_in_3D_with_its_id_and_place_in_the_new_colour()
+    {
+        using SceneStory scene = SceneStory.OnSharedService(service);
+        ViewportRig.Build(scene.Host.World, SnapshotWidth, SnapshotHeight);
+        WebViewManager webViews = scene.ShowWebViews();
+        string session = await BasketOfAsync(scene, "6254");
+        SceneController controller = scene.Controller;
+        webViews.OpenSessionInMenu(session);
+        WaitForBasketScene(scene);
+        string line = Assert.Single(controller.AllModels.Select(m => m.BasketLine).Distinct())!;
+        DisplayModel placed = Assert.Single(Basket(scene).Representatives);
+        List<string> saves = RecordActions(scene, "updateBasket");
+        placed.BasketMode = BasketModes.Placed;
+        placed.Transform.Position = new Vector3(1f, 0f, -1f);
+        controller.UpdateTransformOfAttachedModels(placed);
+        placed.TransformEditedSinceSaveCart = true;
+        scene.RunUntil("the place is saved", () => saves.Count == 1 && !Basket(scene).IsSavingTransforms);
+        string[] basketPieces = BodiesAndColours(controller.AllModels);
+
+        Basket(scene).EditSelected(placed);
+
+        scene.RunUntil("the line's model to edit", () => controller.State == SceneStates.ViewingModel && scene.Wizard.Mode == UIModes.SofaEditor);
+        Assert.Equal("6254", controller.NuboModel!.ModelID);
+        Assert.Equal(basketPieces, BodiesAndColours(controller.AllModels.Where(m => m.Type == ModelTypes.Main)));
+        DisplayModel sofa = controller.AllModels.First(m => m.Type == ModelTypes.Main);
+        string newColour = sofa.GetElementColorID(NuboRelationType.Body) == "21CO" ? "21ZW" : "21CO";
+        controller.SetCornerMaterialColor(true, sofa, NuboRelationType.Body, controller.GetColorFromColorID(newColour));
+
+        controller.RequestImagesAndCartForPDF();
+
+        scene.RunUntil("the order form", () => controller.State == SceneStates.WebForm && webViews.WebView.IsShown && !webViews.WebView.IsLoading);
+        scene.RunUntilPageSettles("the form fades in");
+        Assert.Contains("Your configuration", scene.PageTexts);
+        WaitForPictures(scene, "the form's pictures");
+        FillIn(scene, "name", "Anna Peeters");
+        FillIn(scene, "email", "anna@example.be");
+        FillIn(scene, "address", "Kerkstraat 1, Gent");
+        scene.ClickOnPage("Place in my basket");
+        scene.RunUntil("the basket page", () => !webViews.WebView.IsLoading && scene.PageTexts.Contains("Show in 3D"));
+        WaitForPictures(scene, "the basket's pictures");
+        scene.ClickOnPage("Show in 3D");
+
+        WaitForBasketScene(scene);
+        Assert.Equal(line, Assert.Single(service.Host.Service.Basket.Lines(session)).Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        List<DisplayModel> linePieces = controller.AllModels.Where(m => m.BasketLine == line).ToList();
+        Assert.Equal(basketPieces.Length, linePieces.Count);
+        Assert.Equal(controller.AllModels.Count, linePieces.Count);
+        Assert.All(linePieces, m => Assert.Equal(newColour, m.GetElementColorID(NuboRelationType.Body)));
+        DisplayModel back = Assert.Single(Basket(scene).Representatives);
+        Assert.Equal(BasketModes.Placed, back.BasketMode);
+        Assert.Equal(1f, back.Transform.Position.X, 2);
+        Assert.Equal(-1f, back.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public async Task A_model_added_from_the_basket_opens_in_the_same_session_and_once_ordered_the_basket_holds_both_lines()
+    {
+        using SceneStory scene = SceneStory.OnSharedService(service);
+        ViewportRig.Build(scene.Host.World, SnapshotWidth, SnapshotHeight);
+        WebViewManager webViews = scene.ShowWebViews();
+        string session = await BasketOfAsync(scene, "3047");
+        SceneController controller = scene.Controller;
+        webViews.OpenSessionInMenu(session);
+        WaitForBasketScene(scene);
+
+        Basket(scene).AddNewModel();
+
+        scene.RunUntil("the menu to add a model", () => !webViews.WebView.IsLoading && scene.PageTexts.Contains("Add a model to your basket"));
+        scene.RunFrames(5);
+        scene.ClickOnPage("Open Mirano");
+        scene.RunUntil("the added model", () => controller.State == SceneStates.ViewingModel && controller.NuboModel?.ModelID == "6254"
+            && scene.Wizard.Mode != UIModes.BasketEditor);
+        Assert.Equal(session, scene.Host.World.Single<NuboServerNew>()!.SessionID);
+        Assert.All(controller.AllModels, m => Assert.Null(m.BasketLine));
+
+        controller.RequestImagesAndCartForPDF();
+
+        scene.RunUntil("the order form", () => controller.State == SceneStates.WebForm && webViews.WebView.IsShown && !webViews.WebView.IsLoading);
+        scene.RunUntilPageSettles("the form fades in");
+        Assert.Contains("Your configuration", scene.PageTexts);
+        WaitForPictures(scene, "the form's pictures");
+        FillIn(scene, "name", "Anna Peeters");
+        FillIn(scene, "email", "anna@example.be");
+        FillIn(scene, "address", "Kerkstraat 1, Gent");
+        scene.ClickOnPage("Place in my basket");
+        scene.RunUntil("the basket page", () => !webViews.WebView.IsLoading && scene.PageTexts.Contains("Show in 3D"));
+
+        Assert.Equal(["3047", "6254"], service.Host.Service.Basket.Lines(session).Select(l => l.ModelId).Order(StringComparer.Ordinal));
+    }
+
     private static BasketManager Basket(SceneStory scene) => scene.Host.World.Single<BasketManager>()!;
 
     // Each model is opened in the story's session, its start configuration saved as a cart line and moved into the basket.
@@ -176,10 +273,37 @@ public sealed class BasketStoryTests(SofaService service) : IClassFixture<SofaSe
     private static void OpenBasket(SceneStory scene, string session)
     {
         scene.Controller.MobileOpenApp3D(session);
+        WaitForBasketScene(scene);
+    }
+
+    private static void WaitForBasketScene(SceneStory scene)
+    {
         scene.RunUntil("the basket scene", () => scene.Controller.State == SceneStates.ViewingModel && scene.Wizard.Mode == UIModes.BasketEditor
             && scene.Host.World.Single<BasketManager>()!.Representatives.Count > 0);
         scene.RunFrames(2);
     }
+
+    // Pictures that arrive move everything below them: a click waits for them.
+    private static void WaitForPictures(SceneStory scene, string waitedFor) =>
+        scene.RunUntil(waitedFor, () => scene.PagePicturesSized(SnapshotWidth, SnapshotHeight) == 2);
+
+    // The wizard behind the page has objects of the same names, so the field is looked for on the page only.
+    private static void FillIn(SceneStory scene, string field, string text)
+    {
+        SceneObject box = scene.Host.World.FindAll<UiTextField>().Single(f => f.Owner.Name == field && f.Transform.IsChildOf(scene.Pages.Transform)).Owner;
+        for (int i = 0; i < SceneStory.MaxFrames && UiDriver.CenterOf(box).Y > PageBottom; i++) scene.Ui.Scroll(scene.Ui.Get("Page"), -2f);
+        // The page glides on after the wheel: the click waits until the field stands still.
+        for (Vector2 last = new(float.NaN); last != UiDriver.CenterOf(box);)
+        {
+            last = UiDriver.CenterOf(box);
+            scene.Ui.StepFrames();
+        }
+        scene.Ui.Click(box);
+        scene.Ui.Type(text);
+    }
+
+    private static string[] BodiesAndColours(IEnumerable<DisplayModel> pieces) =>
+        pieces.Select(p => p.GetElement(NuboRelationType.Body)!.ElementId + " " + p.GetElementColorID(NuboRelationType.Body)).Order(StringComparer.Ordinal).ToArray();
 
     private static (Vector3 Min, Vector3 Max) GroupBounds(SceneController controller, DisplayModel representative)
     {
