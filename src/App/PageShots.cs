@@ -80,7 +80,7 @@ internal static class PageShots
                 allOpened = false;
                 continue;
             }
-            walk.Picture(Path.Combine(folder, WizardWalk.SafeName(modelID)));
+            walk.Picture(Path.Combine(folder, WizardWalk.FolderName(modelID)));
         }
         IEnumerable<string> never = WizardPageClasses().Where(name => !walk.Pictured.Contains(name));
         Console.WriteLine("never pictured: " + (never.Any() ? string.Join(", ", never) : "none"));
