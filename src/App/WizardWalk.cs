@@ -27,14 +27,15 @@ internal sealed class WizardWalk(ScriptedWindow window, int settleFrames, TimeSp
     /// <summary>The page classes pictured so far, over every model walked.</summary>
     public IReadOnlySet<string> Pictured => _pictured;
 
-    /// <summary>Lower-case letters, digits and dashes only, so a name cannot leave its folder; "PageCoatingQuality" reads "coating-quality".</summary>
+    /// <summary>Lower-case letters, digits and dashes only, so a name cannot leave its folder; "PageCoatingQuality" reads "coating-quality", "PageArmRAL" "arm-ral".</summary>
     public static string SafeName(string name)
     {
         string text = name.StartsWith("Page", StringComparison.Ordinal) && name.Length > 4 && char.IsUpper(name[4]) ? name[4..] : name;
         var safe = new StringBuilder();
-        foreach (char c in text)
+        for (int i = 0; i < text.Length; i++)
         {
-            if (char.IsAsciiLetterUpper(c) && safe.Length > 0 && safe[^1] != '-') safe.Append('-');
+            char c = text[i];
+            if (char.IsAsciiLetterUpper(c) && i > 0 && (char.IsAsciiLetterLower(text[i - 1]) || char.IsAsciiDigit(text[i - 1]))) safe.Append('-');
             safe.Append(char.IsAsciiLetterOrDigit(c) ? char.ToLowerInvariant(c) : '-');
         }
         string trimmed = safe.ToString().Trim('-');
