@@ -19,6 +19,7 @@ if (args.Length > 0 && args[0] == PageGallery.Command) return await PageGallery.
 if (args.Length > 0 && args[0] == UiShots.Command) return await UiShots.RunAsync(args);
 if (args.Length > 0 && args[0] == PanelShots.Command) return await PanelShots.RunAsync(args);
 if (args.Length > 0 && args[0] == SendShot.Command) return await SendShot.RunAsync(args);
+if (args.Length > 0 && args[0] == PageShotsOptions.Command) return await PageShots.RunAsync(args);
 
 DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
 AppOptions? options = AppOptions.Parse(args, out string? error);

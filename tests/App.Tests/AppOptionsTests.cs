@@ -143,3 +143,33 @@ public class RenderOptionsTests
         Assert.False(string.IsNullOrEmpty(error));
     }
 }
+
+public class PageShotsOptionsTests
+{
+    [Theory]
+    [InlineData("6254", null, "pages", "--model", "6254", "--out", "pictures")]
+    [InlineData("7924", "fr", "pages", "--out", "pictures", "--language", "fr", "--model", "7924")]
+    [InlineData(null, "de", "pages", "--all", "--out", "pictures", "--language", "de")]
+    public void The_page_pictures_take_one_model_or_all_and_a_folder(string? model, string? language, params string[] args)
+    {
+        PageShotsOptions options = PageShotsOptions.Parse(args, out string? error)!;
+
+        Assert.Null(error);
+        Assert.Equal(model, options.ModelID);
+        Assert.Equal("pictures", options.OutFolder);
+        Assert.Equal(language, options.Language);
+    }
+
+    [Theory]
+    [InlineData("exactly one of '--model' or '--all'", "pages", "--out", "pictures")]
+    [InlineData("exactly one of '--model' or '--all'", "pages", "--all", "--model", "6254", "--out", "pictures")]
+    [InlineData("needs '--out DIR'", "pages", "--model", "6254")]
+    [InlineData("Option '--out' needs a value", "pages", "--all", "--out")]
+    [InlineData("Unknown option '--size'", "pages", "--all", "--out", "pictures", "--size", "10x10")]
+    [InlineData("'--language' needs one of nl, en, fr, de, not 'EN'", "pages", "--all", "--out", "pictures", "--language", "EN")]
+    public void Page_picture_mistakes_answer_null_with_a_reason(string reason, params string[] args)
+    {
+        Assert.Null(PageShotsOptions.Parse(args, out string? error));
+        Assert.Contains(reason, error);
+    }
+}
