@@ -246,10 +246,57 @@ public sealed class BasketStoryTests(SofaService service) : IClassFixture<SofaSe
         Assert.Equal(["3047", "6254"], service.Host.Service.Basket.Lines(session).Select(l => l.ModelId).Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public async Task A_move_saved_while_the_service_is_down_lands_once_the_service_is_back()
+    {
+        bool isDown = false;
+        var own = new SofaService { OnRequest = context => { if (Volatile.Read(ref isDown)) context.Abort(); } };
+        await own.InitializeAsync();
+        try
+        {
+            using var scene = SceneStory.OnSharedService(own);
+            string session = await BasketOnAsync(own, scene, "6254");
+            OpenBasket(scene, session);
+            SceneController controller = scene.Controller;
+            var answered = new List<bool>();
+            scene.Host.World.Single<NuboServerNew>()!.ServerUpdatedEvent += (_, args) =>
+            {
+                if (HttpUtility.ParseQueryString(new Uri(args.Request.Url).Query)["action"] == "updateBasket") answered.Add(args.Success);
+            };
+            DisplayModel moved = Basket(scene).Representatives[0];
+            string line = moved.BasketLine!;
+
+            Volatile.Write(ref isDown, true);
+            moved.BasketMode = BasketModes.Placed;
+            moved.Transform.Position = new Vector3(1f, 0f, -1f);
+            controller.UpdateTransformOfAttachedModels(moved);
+            moved.TransformEditedSinceSaveCart = true;
+            // Down for longer than a few retries: the save must outlast them.
+            scene.RunUntil("the save failing again and again", () => answered.Count(ok => !ok) >= 8);
+            Assert.DoesNotContain(true, answered);
+
+            Volatile.Write(ref isDown, false);
+            scene.RunUntil("the save lands", () => answered.Contains(true));
+
+            controller.GoHome();
+            OpenBasket(scene, session);
+            DisplayModel placed = Basket(scene).Representatives.Single(r => r.BasketLine == line);
+            Assert.Equal(BasketModes.Placed, placed.BasketMode);
+            Assert.Equal(1f, placed.Transform.Position.X, 2);
+            Assert.Equal(-1f, placed.Transform.Position.Z, 2);
+        }
+        finally
+        {
+            await own.DisposeAsync();
+        }
+    }
+
     private static BasketManager Basket(SceneStory scene) => scene.Host.World.Single<BasketManager>()!;
 
     // Each model is opened in the story's session, its start configuration saved as a cart line and moved into the basket.
-    private async Task<string> BasketOfAsync(SceneStory scene, params string[] models)
+    private Task<string> BasketOfAsync(SceneStory scene, params string[] models) => BasketOnAsync(service, scene, models);
+
+    private static async Task<string> BasketOnAsync(SofaService service, SceneStory scene, params string[] models)
     {
         await scene.OpenAsync($"model={models[0]}&showconfig=1");
         NuboServerNew server = scene.Host.World.Single<NuboServerNew>()!;
