@@ -25,6 +25,19 @@ public sealed class TranslationTests(ServiceFixture service) : IClassFixture<Ser
         Assert.Equal(element, elements.Objects("elements").Single(e => e.Text("elementid") == "6254 3z").Text("description"));
     }
 
+    [Theory]
+    [InlineData("nl", "Dubbele bekleding", "Adviesverkoopprijs")]
+    [InlineData("de", "Doppelter Bezug", "Unverbindliche Preisempfehlung")]
+    public async Task A_session_reads_the_model_s_own_texts_in_its_language(string language, string doubleCoating, string retailPrice)
+    {
+        string session = await service.OpenSessionAsync("6254", ("language", language));
+
+        JsonObject info = await service.SessionActionAsync("getModelinfo", session, ("model", "6254"));
+
+        Assert.Equal((doubleCoating, retailPrice), (info.Text("coating_double"), info.Text("suggested_retail_price_text")));
+        Assert.Equal("Mirano", info.Text("modeldescription"));
+    }
+
     [Fact]
     public void Every_colour_group_and_element_name_of_the_catalogue_is_given_in_english_french_and_german()
     {

@@ -9,11 +9,21 @@ public static class ModelActions
 {
     private const string FootRelation = "B";
 
+    // The model's own texts a page or a panel shows; names of models stay as they are.
+    private static readonly string[] HeaderTexts =
+        ["option", "coating_single", "coating_info_single", "coating_double", "coating_info_double", "promo_text", "suggested_retail_price_text"];
+
     public static JsonObject GetModelInfo(ActionRequest request)
     {
         if (FindModel(request) is not { } model) return UnknownModel(request);
         JsonObject answer = Answer.Success();
-        foreach ((string key, JsonNode? value) in model.Header) answer[key] = value?.DeepClone();
+        CatalogueTranslations translations = request.Service.Seed.Translations;
+        foreach ((string key, JsonNode? value) in model.Header)
+        {
+            answer[key] = HeaderTexts.Contains(key) && value is JsonValue text && text.TryGetValue(out string? words)
+                ? translations.Translate(words, request.Session.Language)
+                : value?.DeepClone();
+        }
         answer["elements"] = request.Service.Basket.EditedArticles(request.Session, model.Id) is { } edited
             ? new JsonArray(edited.Select(article => (JsonNode)article.ToJson()).ToArray())
             : WithFoot(model, request.Arguments.Get("poot"));
