@@ -5,8 +5,6 @@ using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Net;
 using Quillmark.Engine.Scene;
-using Quillmark.Library.Assets;
-using ReferenceService;
 
 namespace App;
 
@@ -18,8 +16,6 @@ namespace App;
 /// </summary>
 internal static class PageShots
 {
-    private const int BadOptions = 2;
-    private const int NotOpened = 1;
     private const int Width = 1600;
     private const int Height = 900;
     private const int MaxFrames = 6000;
@@ -36,15 +32,9 @@ internal static class PageShots
         {
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(PageShotsOptions.Usage);
-            return BadOptions;
+            return PictureRun.BadOptions;
         }
-        string folder = Path.GetFullPath(options.OutFolder);
-        Directory.CreateDirectory(folder);
-        AppSettings settings = AppSettings.Load(null, out error) ?? throw new InvalidOperationException(error);
-        AssetCacheManager.LocalDataRoot = settings.DataFolder;
-        await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
-        ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);
-        return Run(folder, options, settings, endpoints) ? 0 : NotOpened;
+        return await PictureRun.RunAsync(options.OutFolder, run => Run(run.Folder, options, run.Settings, run.Endpoints));
     }
 
     private static bool Run(string folder, PageShotsOptions options, AppSettings settings, ServiceEndpoints endpoints)

@@ -5,8 +5,6 @@ using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Net;
 using Quillmark.Engine.Scene;
-using Quillmark.Library.Assets;
-using ReferenceService;
 
 namespace App;
 
@@ -19,29 +17,16 @@ internal static class PanelShots
 {
     public const string Command = "panel-shots";
 
-    private const int BadOptions = 2;
-    private const int NotShown = 1;
     private const int Width = 1600;
     private const int Height = 900;
     private const int MaxFrames = 6000;
     private const int SettleFrames = 30;
     private static readonly TimeSpan TransferTimeout = TimeSpan.FromSeconds(30);
 
-    public static async Task<int> RunAsync(IReadOnlyList<string> args)
-    {
-        if (args.Count != 3 || args[1] != "--out")
-        {
-            Console.Error.WriteLine($"Usage: {Command} --out DIR");
-            return BadOptions;
-        }
-        string folder = Path.GetFullPath(args[2]);
-        Directory.CreateDirectory(folder);
-        AppSettings settings = AppSettings.Load(null, out string? error) ?? throw new InvalidOperationException(error);
-        AssetCacheManager.LocalDataRoot = settings.DataFolder;
-        await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
-        ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);
-        return RunStories(folder, settings, endpoints) ? 0 : NotShown;
-    }
+    public static Task<int> RunAsync(IReadOnlyList<string> args) =>
+        PictureRun.OutFolder(args, Command) is { } folder
+            ? PictureRun.RunAsync(folder, run => RunStories(run.Folder, run.Settings, run.Endpoints))
+            : Task.FromResult(PictureRun.BadOptions);
 
     private static bool RunStories(string folder, AppSettings settings, ServiceEndpoints endpoints)
     {

@@ -3,8 +3,6 @@ using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Net;
 using Quillmark.Engine.Scene;
-using Quillmark.Library.Assets;
-using ReferenceService;
 
 namespace App;
 
@@ -18,28 +16,16 @@ internal static class SendShot
     public const string Command = "send-shot";
     public const string FileName = "order-form-1600x900.png";
 
-    private const int BadOptions = 2;
-    private const int NotShown = 1;
     private const int Width = 1600;
     private const int Height = 900;
     private const int MaxFrames = 6000;
     private const int SettleFrames = 30;
     private static readonly TimeSpan TransferTimeout = TimeSpan.FromSeconds(30);
 
-    public static async Task<int> RunAsync(IReadOnlyList<string> args)
-    {
-        if (args.Count != 3 || args[1] != "--out")
-        {
-            Console.Error.WriteLine($"Usage: {Command} --out DIR");
-            return BadOptions;
-        }
-        string folder = Path.GetFullPath(args[2]);
-        Directory.CreateDirectory(folder);
-        AppSettings settings = AppSettings.Load(null, out string? error) ?? throw new InvalidOperationException(error);
-        AssetCacheManager.LocalDataRoot = settings.DataFolder;
-        await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
-        return Run(Path.Combine(folder, FileName), settings, ServiceEndpoints.From(settings, service)) ? 0 : NotShown;
-    }
+    public static Task<int> RunAsync(IReadOnlyList<string> args) =>
+        PictureRun.OutFolder(args, Command) is { } folder
+            ? PictureRun.RunAsync(folder, run => Run(Path.Combine(run.Folder, FileName), run.Settings, run.Endpoints))
+            : Task.FromResult(PictureRun.BadOptions);
 
     private static bool Run(string path, AppSettings settings, ServiceEndpoints endpoints)
     {

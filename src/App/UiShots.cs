@@ -7,7 +7,6 @@ using Quillmark.Engine.Input;
 using Quillmark.Engine.Net;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI.Keyboard;
-using Quillmark.Library.Assets;
 using ReferenceService;
 
 namespace App;
@@ -23,8 +22,6 @@ internal static class UiShots
 {
     public const string Command = "ui-shots";
 
-    private const int BadOptions = 2;
-    private const int NotShown = 1;
     private const int MaxFrames = 6000;
     private const int MaxTabs = 40;
 
@@ -34,25 +31,10 @@ internal static class UiShots
     private static readonly (int Width, int Height)[] Sizes = [(1600, 900), (1280, 720)];
     private static readonly TimeSpan TransferTimeout = TimeSpan.FromSeconds(30);
 
-    public static async Task<int> RunAsync(IReadOnlyList<string> args)
-    {
-        if (args.Count != 3 || args[1] != "--out")
-        {
-            Console.Error.WriteLine($"Usage: {Command} --out DIR");
-            return BadOptions;
-        }
-        string folder = Path.GetFullPath(args[2]);
-        Directory.CreateDirectory(folder);
-        AppSettings settings = AppSettings.Load(null, out string? error) ?? throw new InvalidOperationException(error);
-        AssetCacheManager.LocalDataRoot = settings.DataFolder;
-        await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
-        ServiceEndpoints endpoints = ServiceEndpoints.From(settings, service);
-        foreach ((int width, int height) in Sizes)
-        {
-            if (!RunStories(folder, width, height, settings, endpoints, service)) return NotShown;
-        }
-        return 0;
-    }
+    public static Task<int> RunAsync(IReadOnlyList<string> args) =>
+        PictureRun.OutFolder(args, Command) is { } folder
+            ? PictureRun.RunAsync(folder, run => Sizes.All(size => RunStories(run.Folder, size.Width, size.Height, run.Settings, run.Endpoints, run.Service)))
+            : Task.FromResult(PictureRun.BadOptions);
 
     // The model's start configuration goes into the session's basket, which then opens as the basket scene.
     private static bool OpenAsBasket(World world, FrameLoop loop, ReferenceServiceHost service)
