@@ -4,7 +4,7 @@ using NuboConfigurator.ServerServices;
 
 namespace Configurator.Tests.scene;
 
-/// <summary>The features of the recliner "7924" (Q1–Q3 sizes, Q4 headrest, Q5 lumbar on mini and medi only, Q6 battery, Q7 combined coating).</summary>
+/// <summary>The features of the recliner "7924" (Q1–Q3 sizes, Q4 headrest, Q5 lumbar on mini and medi only, Q6 and Q7 combined coatings).</summary>
 public sealed class ReclinerFilterTests : IClassFixture<SofaService>
 {
     private readonly SofaService _service;
@@ -22,7 +22,7 @@ public sealed class ReclinerFilterTests : IClassFixture<SofaService>
         Assert.True(controller.HasHeadrestOption);
         Assert.Equal("Q4", controller.HeadrestFilter?.CodeName);
         Assert.Equal(["Q1", "Q2", "Q3"], controller.FormatFilters.Select(f => f.CodeName));
-        Assert.Equal(["Q7"], controller.CombiCoatingFilters.Select(f => f.CodeName));
+        Assert.Equal(["Q6", "Q7"], controller.CombiCoatingFilters.Select(f => f.CodeName));
         Assert.Equal("Q2", controller.GetActiveFormatFilter());
     }
 

@@ -145,4 +145,43 @@ public sealed class CoatingStoryTests : IClassFixture<SofaService>
         Assert.NotEqual(bodyColour, recliner.GetElementColorID(NuboRelationType.Body));
         Assert.Equal(cushionColour, cushion.GetElementColorID(NuboRelationType.Body));
     }
+
+    [Fact]
+    public async Task On_the_recliner_the_combined_coating_page_switches_its_feature()
+    {
+        using CoatingWizard wizard = await CoatingWizard.OpenAsync(_service, "7924");
+        SceneController controller = wizard.Controller;
+        var history = new RecordingHistory();
+        controller.Parts.Register<IEditHistory>(history);
+        DisplayModel recliner = controller.SelectedModel!;
+        string Body() => recliner.GetElement(NuboRelationType.Body)!.ElementId!;
+        PageCombiCoating combi = wizard.PageOf<PageCombiCoating>(Sections.Bekleding);
+        Assert.False(combi.HasContentForSelectedModels, "a single coating has no combination to choose");
+        wizard.OpenUpholstery();
+        PageDoubleCoating coating = wizard.NextUntil<PageDoubleCoating>();
+
+        wizard.Click(coating.Items[1].Owner);
+
+        Assert.Equal("7924 me3ea", Body());
+        Assert.Same(combi, wizard.OpenPage);
+        Assert.Equal(controller.CombiCoatingFilters.Select(f => f.Name), combi.Items.Select(i => i.Text));
+        Assert.Equal(["Q6", "Q7"], controller.CombiCoatingFilters.Select(f => f.CodeName));
+        Assert.False(combi.Items[0].Toggle.IsOn);
+        Assert.True(CoatingWizard.ShowsChosen(combi.Items[1].Toggle));
+
+        wizard.Click(combi.Items[0].Owner);
+
+        Assert.Equal("7924 me1aa", Body());
+        Assert.True(controller.HasFilterCodeName(recliner, "Q6"));
+        Assert.False(controller.HasFilterCodeName(recliner, "Q7"));
+        Assert.True(controller.NuboModel!.HasDoubleCoating(Body()), "the other combination is double-coated too");
+        Assert.NotSame(combi, wizard.OpenPage);
+        Assert.Equal("combi_covering_type", history.Steps[^1]);
+
+        wizard.Click(wizard.Ui.Get(Loca.Get("page_previous")));
+
+        Assert.Same(combi, wizard.OpenPage);
+        Assert.True(CoatingWizard.ShowsChosen(combi.Items[0].Toggle));
+        Assert.False(combi.Items[1].Toggle.IsOn);
+    }
 }

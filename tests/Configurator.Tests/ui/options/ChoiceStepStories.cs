@@ -31,7 +31,7 @@ public sealed class ChoiceStepStories : IClassFixture<SofaService>
         ui.Click(scene.Text("option_head_rest"));
         ui.StepFrames(2);
         Assert.Null(ui.Find(scene.Text("integrated_head_rest")));
-        ui.Click(scene.Controller.AvailableFilters.First(f => f.CodeName == "Q6").Name);
+        ui.Click(scene.Controller.AvailableFilters.First(f => f.CodeName == "Q5").Name);
         ui.StepFrames(2);
 
         Assert.Equal(["Size", "Comfort"], history.Steps);

@@ -36,10 +36,10 @@ public sealed class ReclinerPageStories : IClassFixture<SofaService>
         Assert.False(scene.Controller.ActiveFilters[4]);
         Assert.Equal("7924 ma1ea", recliner.GetElement(NuboRelationType.Body)?.ElementId);
 
-        FilterInfo battery = scene.Controller.AvailableFilters.First(f => f.CodeName == "Q6");
-        ui.Click(ui.Get(battery.Name).Transform.Find("info")!.Owner);
+        FilterInfo lumbarSupport = scene.Controller.AvailableFilters.First(f => f.CodeName == "Q5");
+        ui.Click(lumbar.Transform.Find("info")!.Owner);
         Assert.True(scene.Starter.InfoPopUp.Owner.ActiveInHierarchy);
-        Assert.Equal((battery.Name, battery.Info), (scene.Starter.InfoPopUp.Title.Text, scene.Starter.InfoPopUp.Description.Text));
+        Assert.Equal((lumbarSupport.Name, lumbarSupport.Info), (scene.Starter.InfoPopUp.Title.Text, scene.Starter.InfoPopUp.Description.Text));
         Assert.Empty(scene.Errors);
     }
 
