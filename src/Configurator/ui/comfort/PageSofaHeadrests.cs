@@ -26,7 +26,8 @@ public sealed class PageSofaHeadrests : ChoicePage
     {
         if (model.NuboModel is not { } nubo) return false;
         if (nubo.ModelID == VarekModel && model.HasVarekStaticBackrest()) return false;
-        if (IsVarekDivanBasePage1 || IsVarekDivanBasePage2) return nubo.HasTwoPageAccesoires;
+        // A split page counts only when its share of the split holds an element, so it never opens empty.
+        if (IsVarekDivanBasePage1 || IsVarekDivanBasePage2) return nubo.HasTwoPageAccesoires && ShownElements(nubo, showWarning: false).Any();
         if (nubo.HasTwoPageAccesoires || nubo.OElements.Count == 0) return false;
         return nubo.OElements.Sum(model.GetMaxOElementCount) > 0;
     }
@@ -44,10 +45,14 @@ public sealed class PageSofaHeadrests : ChoicePage
         ClearGroup();
         if (Scene is not { SelectedModel: { NuboModel: { OElements.Count: > 0 } model } reference } scene) return;
         bool asCheckBoxes = model.OElements.Count < 2 || (model.HoofdsteunBeugel.Length == 0 && model.AccesoireCheckbox) || IsVarekDivanBasePage1;
+        foreach (NuboElement element in ShownElements(model, showWarning: true)) AddCustomOption(scene, reference, model, element, asCheckBoxes);
+    }
+
+    private IEnumerable<NuboElement> ShownElements(NuboModel model, bool showWarning)
+    {
         foreach (string id in model.OElements)
         {
-            if (ElementLookup.GetElementFromElementID(model, id, true) is not { } element || !IsShownHere(model, id)) continue;
-            AddCustomOption(scene, reference, model, element, asCheckBoxes);
+            if (IsShownHere(model, id) && ElementLookup.GetElementFromElementID(model, id, showWarning) is { } element) yield return element;
         }
     }
 

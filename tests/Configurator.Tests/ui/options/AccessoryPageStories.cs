@@ -120,4 +120,43 @@ public sealed class AccessoryPageStories : IClassFixture<SofaService>
         Assert.Equal(shown, count.MinButton.Owner.ActiveInHierarchy);
         Assert.Equal(shown, count.CountText.Owner.ActiveInHierarchy);
     }
+
+    [Fact]
+    public async Task On_a_bracket_model_the_second_accessory_page_has_nothing_of_its_own_and_next_passes_it_over()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        Section accessories = scene.Wizard.AllSections[(int)Sections.Accesoires];
+        PageSofaHeadrests second = accessories.Pages.OfType<PageSofaHeadrests>().Single(p => p.IsVarekDivanBasePage2);
+        ui.Click(scene.Text("section_accessories"));
+        Assert.NotNull(ui.Find("Hoofdsteunbeugel"));
+        Assert.NotNull(ui.Find("Hoofdsteunkussen"));
+
+        ui.Click(scene.Text("page_next"));
+
+        Assert.False(second.HasContentForSelectedModels);
+        Assert.NotSame(second, accessories.Pages[accessories.ActivePage]);
+    }
+
+    [Theory]
+    [InlineData("6254")]
+    [InlineData("4661")]
+    public async Task Every_accessory_page_that_has_content_lists_items(string model)
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync($"model={model}&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        Section accessories = scene.Wizard.AllSections[(int)Sections.Accesoires];
+        ui.Click(scene.Text("section_accessories"));
+
+        for (int index = 0; index < accessories.Pages.Count; index++)
+        {
+            if (accessories.Pages[index] is not PageSofaHeadrests page || !accessories.PageHasContentAndValidPageType(page)) continue;
+            accessories.OpenPage(index);
+            ui.StepFrames(2);
+            int items = page.Owner.GetComponentsInChildren<ComfortItem>().Count(i => i.Owner.ActiveInHierarchy);
+            Assert.True(items > 0, $"page {index} of {model} has content and lists nothing");
+        }
+    }
 }
