@@ -159,4 +159,56 @@ public sealed class AccessoryPageStories : IClassFixture<SofaService>
             Assert.True(items > 0, $"page {index} of {model} has content and lists nothing");
         }
     }
+
+    [Fact]
+    public async Task A_headrest_colour_chosen_from_the_accessories_reaches_the_optional_elements_of_its_group_and_no_other_piece()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        SceneController controller = scene.Controller;
+        DisplayModel sofa = controller.SelectedModel!;
+        var group = new List<DisplayModel>();
+        controller.GatherAttachedModels(false, sofa, group);
+        Assert.True(group.Count > 1);
+        NuboModel model = controller.NuboModel!;
+        DisplayModel apart = controller.CreateNewSofaModel(ElementLookup.GetElementFromElementID(model, "6254 2z", showWarning: true)!)!;
+        DisplayModel apartHeadrest = controller.AddHeadrestToCorner(apart, ElementLookup.GetElementFromElementID(model, "6254 hsk", showWarning: true)!, apart.GetElementColor(NuboRelationType.Body), 1);
+        controller.SelectModel(sofa, false);
+        string[] bodyColours = controller.AllModels.Where(m => m.Type == ModelTypes.Main).Select(m => m.GetElementColorID(NuboRelationType.Body)!).ToArray();
+        string apartColour = apartHeadrest.GetElementColorID(NuboRelationType.Body)!;
+        ui.Click(scene.Text("section_accessories"));
+        ui.Click("Hoofdsteunkussen");
+        ui.StepFrames(2);
+        ui.Click("Hoofdsteunbeugel");
+        ui.StepFrames(2);
+        DisplayModel bracket = sofa.GetOElementModel("6254 hsb")!;
+        string? bracketFinish = bracket.GetElementColorID(NuboRelationType.Body);
+        scene.Wizard.MustApplyToAllElements = true;
+
+        ui.Click(scene.Text("page_next"));
+        ui.Click(scene.Text("coating_headrest_button"));
+        ui.StepFrames(2);
+        Section upholstery = scene.Wizard.AllSections[(int)Sections.Bekleding];
+        for (int i = 0; i < 10 && upholstery.Pages[upholstery.ActivePage] is not PageCoatingColor; i++)
+        {
+            ui.Click(scene.Text("page_next"));
+            ui.StepFrames(2);
+        }
+        var colours = Assert.IsType<PageCoatingColor>(upholstery.Pages[upholstery.ActivePage]);
+        Assert.Equal(ModelTypes.Headrest, colours.EditedModelType);
+        int other = colours.Options.ToList().FindIndex(c => c.Id != apartColour && !bodyColours.Contains(c.Id));
+        ui.Click(colours.Items[other].Owner);
+        ui.StepFrames(2);
+
+        string chosen = colours.Options[other].Id!;
+        Assert.All(group, piece => Assert.Same(sofa.OElementModels, piece.OElementModels));
+        DisplayModel headrest = sofa.GetOElementModel("6254 hsk")!;
+        Assert.Equal(chosen, headrest.GetElementColorID(NuboRelationType.Body));
+        Assert.Equal([headrest, bracket], sofa.OElementModels);
+        Assert.Equal(bracketFinish, bracket.GetElementColorID(NuboRelationType.Body));
+        Assert.Equal(apartColour, apartHeadrest.GetElementColorID(NuboRelationType.Body));
+        Assert.Equal(bodyColours, controller.AllModels.Where(m => m.Type == ModelTypes.Main).Select(m => m.GetElementColorID(NuboRelationType.Body)!));
+        Assert.Empty(scene.Errors);
+    }
 }
