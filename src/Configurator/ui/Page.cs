@@ -1,5 +1,6 @@
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI.Keyboard;
 
 namespace NuboConfigurator.Consumer;
 
@@ -64,6 +65,7 @@ public class Page : Component
     {
         UpdateAllElementsCheckbox();
         Owner.SetActive(true);
+        World.Single<UiKeyboard>()?.FocusStartIn(Owner);
     }
 
     public virtual void DeActivate(bool playAnimation) => Owner.SetActive(false);

@@ -236,6 +236,64 @@ public class UiKeyboardTests
         Assert.Equal([Key.I], view.Keys);
     }
 
+    [Fact]
+    public void A_panel_that_opens_while_the_keyboard_is_in_use_starts_the_focus_on_its_choice_with_the_ring()
+    {
+        Button("Home", new Vector2(16, 16));
+        _ui.Driver.StepFrames();
+        _ui.Driver.Press(Key.Tab);
+        UiImage panel = UiFixture.Image(_ui.Canvas, "panel", new Vector2(1100, 100), new Vector2(440, 600));
+        UiToggleGroup group = panel.Owner.AddComponent<UiToggleGroup>();
+        Button("Info", new Vector2(1116, 116), panel.Owner);
+        Button("Next", new Vector2(1400, 650), panel.Owner);
+        _ui.Toggle(panel, "Leather", new Vector2(16, 76), group);
+        UiToggle fabric = _ui.Toggle(panel, "Fabric", new Vector2(16, 136), group);
+        fabric.IsOn = true;
+
+        _ui.Keyboard.FocusStartIn(panel.Owner);
+        _ui.Driver.StepFrames();
+
+        Assert.Same(fabric, _ui.Keyboard.Focused);
+        Assert.True(_ui.Keyboard.IsRingShown);
+        _ui.Driver.Press(Key.Up);
+        Assert.Equal("Leather", _ui.Keyboard.Focused!.Owner.Name);
+        Assert.Same(fabric, group.ActiveToggle);
+    }
+
+    [Fact]
+    public void A_panel_without_a_choice_starts_the_focus_on_its_first_control()
+    {
+        _ui.Driver.StepFrames();
+        _ui.Driver.Press(Key.Tab);
+        UiImage panel = UiFixture.Image(_ui.Canvas, "panel", new Vector2(1100, 100), new Vector2(440, 600));
+        Button("Next", new Vector2(1400, 650), panel.Owner);
+        Button("Previous", new Vector2(1200, 650), panel.Owner);
+
+        _ui.Keyboard.FocusStartIn(panel.Owner);
+        _ui.Driver.StepFrames();
+
+        Assert.Equal("Previous", _ui.Keyboard.Focused!.Owner.Name);
+    }
+
+    [Fact]
+    public void After_a_pointer_press_a_panel_that_opens_leaves_the_focus_alone()
+    {
+        Button("Home", new Vector2(16, 16));
+        _ui.Driver.StepFrames();
+        _ui.Driver.Press(Key.Tab);
+        _ui.Driver.Click("Home");
+        UiImage panel = UiFixture.Image(_ui.Canvas, "panel", new Vector2(1100, 100), new Vector2(440, 600));
+        UiToggle fabric = _ui.Toggle(panel, "Fabric", new Vector2(16, 16));
+        fabric.IsOn = true;
+
+        _ui.Keyboard.FocusStartIn(panel.Owner);
+        _ui.Driver.StepFrames();
+
+        Assert.False(_ui.Keyboard.IsKeyboardInUse);
+        Assert.NotSame(fabric, _ui.Keyboard.Focused);
+        Assert.Null(_ui.Keyboard.Ring);
+    }
+
     private SceneObject PopUp(Action? escape)
     {
         Canvas canvas = UiFixture.OverlayCanvas(_ui.Host, "pop-up canvas", sortingOrder: 10);

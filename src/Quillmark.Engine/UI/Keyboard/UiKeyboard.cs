@@ -3,6 +3,7 @@ using Quillmark.Engine.Input;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI.Controls;
+using Quillmark.Engine.UI.Layout;
 
 namespace Quillmark.Engine.UI.Keyboard;
 
@@ -14,6 +15,8 @@ namespace Quillmark.Engine.UI.Keyboard;
 /// in reading order), the shortcuts shown on the topmost layer (<see cref="UiShortcut"/>), then,
 /// unless a pop-up is open, Escape to the topmost panel that takes it and last the app's view handlers.
 /// Keyboard focus is shown by a ring just outside the control; focus given by the pointer shows no ring.
+/// While the keyboard is in use, a panel that opens can have the focus start on its current choice
+/// (<see cref="FocusStartIn"/>); for a pointer user nothing moves.
 /// </summary>
 public sealed class UiKeyboard : Component
 {
@@ -21,8 +24,12 @@ public sealed class UiKeyboard : Component
     private readonly List<IUiKeyHandler> _viewHandlers = new();
     private readonly Dictionary<SceneObject, UiControl> _lastInGroup = new();
     private UiImage? _ring;
+    private SceneObject? _startScope;
 
     public UiControl? Focused { get; private set; }
+
+    /// <summary>True from a key press on until the pointer presses: the user moves through the UI with the keyboard.</summary>
+    public bool IsKeyboardInUse { get; private set; }
 
     /// <summary>True while the focus ring is drawn: the focus came from the keyboard.</summary>
     public bool IsRingShown { get; private set; }
@@ -58,6 +65,17 @@ public sealed class UiKeyboard : Component
         if (control.Rect is { } rect) control.Owner.GetComponentInParent<UiScrollView>()?.ScrollIntoView(rect);
     }
 
+    /// <summary>
+    /// Starts the focus on the current choice within <paramref name="scope"/>, a panel that has just been filled,
+    /// once it is laid out at this frame's late step: the entry of its first list, grid or toggle group that has
+    /// a toggle on, else its first Tab stop. Only while the keyboard is in use; otherwise the focus stays as it is.
+    /// </summary>
+    public void FocusStartIn(SceneObject scope)
+    {
+        ArgumentNullException.ThrowIfNull(scope);
+        if (IsKeyboardInUse) _startScope = scope;
+    }
+
     /// <summary>The topmost active layer, pop-ups only when asked; null when none is shown.</summary>
     public UiLayer? TopLayer(bool popUpsOnly = false)
     {
@@ -87,6 +105,8 @@ public sealed class UiKeyboard : Component
 
     internal void FocusFromPointer(SceneObject? pressed)
     {
+        IsKeyboardInUse = false;
+        _startScope = null;
         UiControl? control = pressed?.GetComponentInParent<UiControl>();
         Focus(control is { IsUsable: true, Focusable: true } ? control : null, showRing: false);
     }
@@ -99,11 +119,16 @@ public sealed class UiKeyboard : Component
         if (Focused is UiTextField field && input.TypedCharacters.Count > 0) field.Insert(new string(input.TypedCharacters.ToArray()));
     }
 
-    protected internal override void OnLateFrame() => ShowRing();
+    protected internal override void OnLateFrame()
+    {
+        StartFocus();
+        ShowRing();
+    }
 
     private void Route(Key key, bool shift, bool control)
     {
         if (key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt) return;
+        IsKeyboardInUse = true;
         UiLayer? popUp = TopLayer(popUpsOnly: true);
         if (popUp is not null)
         {
@@ -155,6 +180,17 @@ public sealed class UiKeyboard : Component
         int current = Focused is null ? -1 : stops.FindIndex(s => s == Focused || (GroupOf(s) is { } g && g == GroupOf(Focused)));
         int next = current < 0 ? (step > 0 ? 0 : stops.Count - 1) : (current + step + stops.Count) % stops.Count;
         Focus(stops[next]);
+    }
+
+    private void StartFocus()
+    {
+        if (_startScope is not { } scope) return;
+        _startScope = null;
+        if (scope.IsDestroyed || !scope.ActiveInHierarchy) return;
+        UiLayout.RefreshAll(World);
+        List<UiControl> stops = TabStops().FindAll(s => s.Owner == scope || s.Transform.IsChildOf(scope.Transform));
+        UiControl? choice = stops.Find(s => s is UiToggle { IsOn: true } && GroupOf(s) is not null);
+        if ((choice ?? stops.FirstOrDefault()) is { } start) Focus(start);
     }
 
     private bool MoveWithinGroup(UiControl focused, Key key)
