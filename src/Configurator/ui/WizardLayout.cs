@@ -56,7 +56,7 @@ public sealed class WizardLayout
             Coating(() => new PageCoatingQuality()),
             Coating(() => new PageCoatingColor()),
             Coating(() => new PageDoubleCoating(), "coating_double_title"),
-            Coating(() => new PageCombiCoating(), "combi_covering_type"),
+            Coating(() => new PageCombiCoating(), "combi_covering_title"),
             Coating(() => new PageCoatingType { IsSecondCoatVersion = true }),
             Coating(() => new PageCoatingQuality { IsSecondCoatVersion = true }),
             Coating(() => new PageCoatingColor { IsSecondCoatVersion = true }),

@@ -164,6 +164,7 @@ public sealed class CoatingStoryTests : IClassFixture<SofaService>
 
         Assert.Equal("7924 me3ea", Body());
         Assert.Same(combi, wizard.OpenPage);
+        Assert.Equal(Loca.Get("combi_covering_title"), wizard.Ui.TextOf(combi.Owner.Transform.FindChild("Header")!.Owner));
         Assert.Equal(controller.CombiCoatingFilters.Select(f => f.Name), combi.Items.Select(i => i.Text));
         Assert.Equal(["Q6", "Q7"], controller.CombiCoatingFilters.Select(f => f.CodeName));
         Assert.False(combi.Items[0].Toggle.IsOn);
