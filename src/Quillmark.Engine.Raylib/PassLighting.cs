@@ -36,7 +36,7 @@ internal readonly record struct PassLighting(
     private static readonly Matrix4x4 ClipToTexture = Matrix4x4.CreateScale(0.5f) * Matrix4x4.CreateTranslation(0.5f, 0.5f, 0.5f);
 
     /// <param name="keyShadow">The key light's shadow map when it has been drawn and holds casters; null shadows nothing.</param>
-    public static PassLighting Of(Camera camera, WorldRendering rendering, KeyLightShadow? keyShadow)
+    public static PassLighting Of(Camera camera, WorldRendering rendering, KeyLightShadow? keyShadow = null)
     {
         IReadOnlyList<DirectionalLight> lights = rendering.Lights;
         ShaderValues globals = rendering.Shaders.Globals;
