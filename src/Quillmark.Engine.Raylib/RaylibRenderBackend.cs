@@ -22,7 +22,8 @@ namespace Quillmark.Engine.Raylib;
 /// anisotropic filtering) and kept until released as unused; materials have no GPU copy of their
 /// own. Render targets are drawn at twice their size and shrunk on read-back, which smooths edges
 /// where the window has no multisampling. A camera with a contact-shadow style draws a blurred
-/// contact shadow instead of a picture. Where the window has no multisampling, the cameras drawing
+/// contact shadow instead of a picture; one whose target holds depth draws the key light's shadow map,
+/// which the surfaces of every other camera read. Where the window has no multisampling, the cameras drawing
 /// into it are smoothed with FXAA before the UI is painted (<see cref="Fxaa"/>). Create it after the window is open.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable

@@ -184,7 +184,8 @@ vec3 oneLight(vec3 travel, vec3 color, vec3 n, vec3 v, vec3 albedo, vec3 highlig
 }
 
 // How much of the key light reaches this point: 1 in the open, less where the map has something in front.
-// Nine bilinear comparisons spread the edge over a few texels: a soft shadow.
+// Four bilinear comparisons in a cross spread the edge over a few texels: a soft shadow at a cost the
+// software rasteriser can carry (it runs every lookup, even where a branch would skip it).
 float keyLightReach()
 {
 #if defined(SHADOW_FLOOR) || defined(SHADOW_CATCHER) || defined(MATCAP)
@@ -195,12 +196,10 @@ float keyLightReach()
     vec3 point = mapped.xyz / mapped.w;
     if (any(lessThan(point, vec3(0.0))) || any(greaterThan(point, vec3(1.0)))) return 1.0;
     float depth = point.z - keyShadowFilter.z;
-    float lit = 0.0;
-    for (int y = -1; y <= 1; y++)
-    {
-        for (int x = -1; x <= 1; x++) lit += texture(shadowMap, vec3(point.xy + vec2(x, y) * keyShadowFilter.x, depth));
-    }
-    return mix(1.0, lit / 9.0, keyShadowStrength);
+    vec2 step = vec2(keyShadowFilter.x, 0.0);
+    float lit = texture(shadowMap, vec3(point.xy - step.xy, depth)) + texture(shadowMap, vec3(point.xy + step.xy, depth))
+        + texture(shadowMap, vec3(point.xy - step.yx, depth)) + texture(shadowMap, vec3(point.xy + step.yx, depth));
+    return mix(1.0, lit * 0.25, keyShadowStrength);
 #endif
 }
 
