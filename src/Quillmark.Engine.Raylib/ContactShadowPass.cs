@@ -12,7 +12,7 @@ namespace Quillmark.Engine.Raylib;
 /// Draws a contact-shadow camera: the render target is cleared to full light, every surface is drawn
 /// with the caster program under minimum blending (no depth test, no culling), so each texel keeps
 /// the light left by the surface nearest the floor, and the result is blurred across and then down.
-/// Renderers whose first material is a shadow floor cast nothing.
+/// Floors cast nothing.
 /// </summary>
 internal sealed unsafe class ContactShadowPass : IDisposable
 {
@@ -57,7 +57,7 @@ internal sealed unsafe class ContactShadowPass : IDisposable
         BeginBlendMode(BlendMode.Custom);
         foreach (Renderer renderer in renderers)
         {
-            if (IsFloor(renderer)) continue;
+            if (!renderer.CastsShadows) continue;
             EngineMesh mesh = renderer.MeshToDraw!;
             Matrix4x4 model = GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld));
             foreach (GpuPart part in gpuMeshOf(mesh).Parts) DrawMesh(part.Mesh, _casterMaterial, model);
@@ -98,8 +98,6 @@ internal sealed unsafe class ContactShadowPass : IDisposable
         EndShaderMode();
         EndTextureMode();
     }
-
-    private static bool IsFloor(Renderer renderer) => renderer.SharedMaterial?.Shader.Shading == Shading.ShadowFloor;
 
     private float[] KernelOf(int radius)
     {

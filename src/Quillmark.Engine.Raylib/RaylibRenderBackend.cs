@@ -22,7 +22,8 @@ namespace Quillmark.Engine.Raylib;
 /// anisotropic filtering) and kept until released as unused; materials have no GPU copy of their
 /// own. Render targets are drawn at twice their size and shrunk on read-back, which smooths edges
 /// where the window has no multisampling. A camera with a contact-shadow style draws a blurred
-/// contact shadow instead of a picture. Where the window has no multisampling, the cameras drawing
+/// contact shadow instead of a picture; one whose target holds depth draws the key light's shadow map,
+/// which the surfaces of every other camera read. Where the window has no multisampling, the cameras drawing
 /// into it are smoothed with FXAA before the UI is painted (<see cref="Fxaa"/>). Create it after the window is open.
 /// </summary>
 public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
@@ -38,6 +39,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     private readonly SurfaceProgram[] _programs = Enum.GetValues<Shading>().Select(shading => new SurfaceProgram(shading)).ToArray();
     private readonly ContactShadowPass _contactShadow = new();
+    private readonly KeyShadowPass _keyShadow = new();
     private readonly FxaaPass _fxaa = new();
     private readonly bool _windowSmoothsEdges = WindowMultisampling.SmoothsEdges();
     private Raylib_cs.Material _drawMaterial;
@@ -48,7 +50,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private readonly int _driverMaximumTargetSide = RenderTargetLimit.DriverMaximum();
     private readonly ResidentResources<EngineMesh, GpuMesh> _meshes = new(GpuMesh.Upload, mesh => mesh.Release());
     private readonly ResidentResources<EngineTexture, Texture2D> _textures;
-    private readonly ResidentResources<RenderTarget, RenderTexture2D> _targets = new(UploadTarget, UnloadRenderTexture);
+    private readonly ResidentResources<RenderTarget, RenderTexture2D> _targets;
     private readonly Func<EngineMesh, GpuMesh> _gpuMeshOf;
     private readonly List<Camera> _cameras = new();
     private readonly List<Renderer> _visible = new();
@@ -59,6 +61,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     private bool _isDrawingFrame;
     private bool _isWindowSceneDrawn;
     private string? _screenshotPath;
+    private Texture2D _keyShadowDepth;
 
     /// <summary>The largest width or height a <see cref="RenderTarget"/> may have, its supersampling counted; 0 when the driver cannot be asked.</summary>
     public int MaxRenderTargetSide => _driverMaximumTargetSide / TargetSupersampling;
@@ -66,6 +69,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
     public RaylibRenderBackend()
     {
         _textures = new ResidentResources<EngineTexture, Texture2D>(UploadTexture, UnloadTexture);
+        _targets = new ResidentResources<RenderTarget, RenderTexture2D>(UploadTarget, UnloadRenderTexture);
         _white = UploadPixels([byte.MaxValue, byte.MaxValue, byte.MaxValue, byte.MaxValue], 1, 1);
         _flatNormal = UploadPixels([FlatNormalChannel, FlatNormalChannel, byte.MaxValue, byte.MaxValue], 1, 1);
         _neutralDetail = UploadPixels([NeutralDetailChannel, NeutralDetailChannel, NeutralDetailChannel, byte.MaxValue], 1, 1);
@@ -74,6 +78,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         _ui = new UiPainter(TextureOf);
         Fxaa = !_windowSmoothsEdges;
         TraceLog(TraceLogLevel.Info, Fxaa ? "The window draws hard edges: its 3D pictures are smoothed with FXAA" : "The window is multisampled");
+        if (!_keyShadow.IsAvailable) TraceLog(TraceLogLevel.Warning, "The driver's depth textures cannot compare here: the key light casts no shadow");
         TraceLog(TraceLogLevel.Info, _anisotropy > 0 ? $"Textures use {_anisotropy}x anisotropic filtering" : "Textures use trilinear filtering (no anisotropic filtering here)");
     }
 
@@ -123,6 +128,12 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
         RenderTexture2D target = _targets.Get(camera.Target);
         BeginTextureMode(target);
+        if (camera.Target.HoldsDepth)
+        {
+            DrawDepthPass(camera);
+            EndTextureMode();
+            return;
+        }
         DrawCameraPass(camera, target.Texture.Width, target.Texture.Height);
         EndTextureMode();
         if (camera.ContactShadow is { } style)
@@ -149,7 +160,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
 
     public unsafe RgbImage ReadBack(RenderTarget target)
     {
-        if (!_targets.Contains(target)) return new RgbImage(target.Width, target.Height);
+        if (!_targets.Contains(target) || target.HoldsDepth) return new RgbImage(target.Width, target.Height);
         Image image = LoadImageFromTexture(_targets.Get(target).Texture);
         ImageFlipVertical(ref image);
         ImageResize(ref image, target.Width, target.Height);
@@ -185,6 +196,7 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         UnloadTexture(_flatNormal);
         UnloadTexture(_neutralDetail);
         _contactShadow.Dispose();
+        _keyShadow.Dispose();
         _fxaa.Dispose();
         foreach (SurfaceProgram program in _programs) program.Dispose();
         MemFree(_drawMaterial.Maps);
@@ -209,11 +221,27 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         BeginCamera(camera);
         _pass++;
         BindGlobals(rendering.Shaders.Globals);
+        KeyLightShadow? keyShadow = DrawnKeyShadow(rendering);
+        _keyShadowDepth = keyShadow is null ? default : _targets.Get(keyShadow.Target).Depth;
         CollectSurfaces(camera);
-        DrawSurfaces(PassLighting.Of(camera, rendering));
+        DrawSurfaces(PassLighting.Of(camera, rendering, keyShadow));
         _ui.PaintWorldSpace(GlFrame.Mirror, camera.CullingMask);
         EndCamera();
     }
+
+    /// <summary>Only the depth of what the camera sees, for a shadow map; the target has been begun.</summary>
+    private void DrawDepthPass(Camera camera)
+    {
+        WorldRendering.Of(camera.World).CollectVisible(camera, _visible);
+        ClearBackground(Raylib_cs.Color.White);
+        BeginCamera(camera);
+        _keyShadow.DrawCasters(_visible, _gpuMeshOf);
+        EndCamera();
+    }
+
+    /// <summary>The world's key-light shadow map when it has been drawn here and holds casters.</summary>
+    private KeyLightShadow? DrawnKeyShadow(WorldRendering rendering) =>
+        _keyShadow.IsAvailable && rendering.KeyShadow is { HasCasters: true } shadow && _targets.Contains(shadow.Target) ? shadow : null;
 
     /// <summary>One draw per uploaded part of every visible renderer inside the camera's frustum, sorted by program and material.</summary>
     private void CollectSurfaces(Camera camera)
@@ -312,11 +340,18 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         program.SetMaterial(material, new Vector4(scale, offset.X, offset.Y));
     }
 
-    /// <summary>The floor's shadow texture; full light until its shadow has been drawn once.</summary>
-    private Texture2D ShadowOf(EngineMaterial? material) =>
-        material?.GetTexture(MaterialValueNames.ShadowTexture) is { RenderTarget: { } target } && _targets.Contains(target)
-            ? _targets.Get(target).Texture
-            : _white;
+    /// <summary>
+    /// The shadow a surface receives: a floor's contact-shadow texture (full light until its shadow has been drawn
+    /// once), for anything else the key light's shadow map (white, and its strength 0, until it holds casters).
+    /// </summary>
+    private Texture2D ShadowOf(EngineMaterial? material)
+    {
+        if (material?.GetTexture(MaterialValueNames.ShadowTexture) is { RenderTarget: { } target })
+        {
+            return _targets.Contains(target) ? _targets.Get(target).Texture : _white;
+        }
+        return _keyShadowDepth.Id != 0 ? _keyShadowDepth : _white;
+    }
 
     private Texture2D TextureOr(EngineTexture? texture, Texture2D fallback) => texture is null ? fallback : TextureOf(texture);
 
@@ -354,8 +389,10 @@ public sealed class RaylibRenderBackend : IRenderBackend, IDisposable
         }
     }
 
-    private static RenderTexture2D UploadTarget(RenderTarget target)
+    /// <summary>A picture at twice the target's size, or a shadow map at its own size.</summary>
+    private RenderTexture2D UploadTarget(RenderTarget target)
     {
+        if (target.HoldsDepth) return _keyShadow.LoadTarget(target.Width, target.Height);
         RenderTexture2D texture = LoadRenderTexture(target.Width * TargetSupersampling, target.Height * TargetSupersampling);
         SetTextureFilter(texture.Texture, TextureFilter.Bilinear);
         SetTextureWrap(texture.Texture, TextureWrap.Clamp);

@@ -9,6 +9,7 @@ internal static class ShaderSource
     public const string SurfaceVertex = "Surface.vert.glsl";
     public const string SurfaceFragment = "Surface.frag.glsl";
     public const string ShadowCasterFragment = "ShadowCaster.frag.glsl";
+    public const string DepthCasterFragment = "DepthCaster.frag.glsl";
     public const string BlurFragment = "Blur.frag.glsl";
     public const string FxaaFragment = "Fxaa.frag.glsl";
 
@@ -25,6 +26,7 @@ internal static class ShaderSource
         Shading.Chrome => ["BUMPED", "CHROME"],
         Shading.PaintedMetal => ["BUMPED", "PAINTED_METAL"],
         Shading.ShadowFloor => ["SHADOW_FLOOR"],
+        Shading.ShadowCatcher => ["SHADOW_CATCHER"],
         _ => throw new ArgumentOutOfRangeException(nameof(shading), shading, "No program draws this shading."),
     };
 

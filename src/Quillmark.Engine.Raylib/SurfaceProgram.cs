@@ -36,6 +36,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     private readonly int _cubemapIntensity;
     private readonly int _ambientIntensity;
     private readonly int _highlight;
+    private readonly int _keyShadowMatrix;
+    private readonly int _keyShadowStrength;
+    private readonly int _keyShadowFilter;
     private int _lastPass = -1;
     private RendererHighlight _lastHighlight;
 
@@ -70,6 +73,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         _cubemapIntensity = GetShaderLocation(Shader, "cubemapIntensity");
         _ambientIntensity = GetShaderLocation(Shader, "ambientIntensity");
         _highlight = GetShaderLocation(Shader, "highlight");
+        _keyShadowMatrix = GetShaderLocation(Shader, "keyShadowMatrix");
+        _keyShadowStrength = GetShaderLocation(Shader, "keyShadowStrength");
+        _keyShadowFilter = GetShaderLocation(Shader, "keyShadowFilter");
         Set(_highlight, Vector2.Zero);
     }
 
@@ -90,6 +96,9 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         Set(_viewPosition, lighting.ViewPosition);
         Set(_cubemapIntensity, lighting.CubemapIntensity);
         Set(_ambientIntensity, lighting.AmbientIntensity);
+        Set(_keyShadowStrength, lighting.KeyShadowStrength);
+        Set(_keyShadowFilter, lighting.KeyShadowFilter);
+        if (_keyShadowMatrix >= 0) SetShaderValueMatrix(Shader, _keyShadowMatrix, lighting.KeyShadowMatrix);
     }
 
     /// <summary>Sets the values a material gives the program; <paramref name="mainTransform"/> is already corrected for render targets.</summary>

@@ -5,7 +5,8 @@ using Quillmark.Engine.Scene;
 namespace NuboConfigurator;
 
 /// <summary>
-/// Renders the floor shadow of its object (a <see cref="FloorShadow"/>) only after a piece changed: <see cref="MakeDirty()"/> asks for
+/// Renders the floor shadow of its object (a <see cref="FloorShadow"/>) and the key light's shadow map (a <see cref="KeyLightShadow"/>)
+/// only after a piece changed: both depend on the pieces alone, never on the view. <see cref="MakeDirty()"/> asks for
 /// two renders, made at the ends of the next frames. The counter is shared within the world.
 /// </summary>
 public sealed class FloorShadowCamera : Component
@@ -16,6 +17,7 @@ public sealed class FloorShadowCamera : Component
     private static readonly ConditionalWeakTable<World, StrongBox<int>> FramesTodoByWorld = new();
 
     private FloorShadow? _shadow;
+    private KeyLightShadow? _keyShadow;
     private int _updates;
 
     /// <summary>How many times the shadow was rendered.</summary>
@@ -37,7 +39,9 @@ public sealed class FloorShadowCamera : Component
         StrongBox<int> framesTodo = FramesTodo(World);
         if (framesTodo.Value <= 0) return;
         _shadow ??= Owner.GetComponent<FloorShadow>();
+        _keyShadow ??= Owner.GetComponent<KeyLightShadow>();
         _shadow?.Render();
+        _keyShadow?.Render();
         _updates++;
         framesTodo.Value--;
     }

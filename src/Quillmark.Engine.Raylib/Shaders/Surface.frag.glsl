@@ -1,10 +1,10 @@
 // One fragment program for every shading; the backend puts the defines of one shading in front:
 // BUMPED (normal maps), DETAILED (tiled detail maps), and one look: GLOSSY, MATCAP, CHROME,
-// PAINTED_METAL, SHADOW_FLOOR, or none for the plain lit look.
+// PAINTED_METAL, SHADOW_FLOOR, SHADOW_CATCHER, or none for the plain lit look.
 // Positions and directions are in OpenGL's world frame, which is the engine's with Z mirrored.
 // Colours and textures arrive in sRGB; lighting adds up linear light; the end converts back.
-// The baked occlusion darkens creases: all of the ambient light, part of the direct light (there is
-// no shadow map) and most of the reflections.
+// The baked occlusion darkens creases: all of the ambient light, part of the direct light and most of
+// the reflections. The key light's shadow map takes the key light from what other surfaces hide from it.
 
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -20,13 +20,24 @@ uniform sampler2D detailBumpMap;
 uniform sampler2D environmentMap;
 uniform sampler2D ambientMatcap;
 uniform sampler2D specularMatcap;
+#if defined(SHADOW_FLOOR) || defined(SHADOW_CATCHER)
+// The contact shadow on the floor: the light left at each point.
 uniform sampler2D shadowMap;
+#else
+// The key light's depth, compared in hardware.
+uniform sampler2DShadow shadowMap;
+#endif
 
 uniform vec4 mainTransform;
 uniform vec4 bumpTransform;
 uniform vec4 detailDiffuseTransform;
 uniform vec4 detailBumpTransform;
 uniform vec4 shadowTransform;
+uniform mat4 keyShadowMatrix;
+uniform float keyShadowStrength;
+// x the spacing of the filter's taps on the map, y how far a point moves out along its normal before it
+// looks itself up (metres), z the depth it may lie behind the map's and still count as lit.
+uniform vec3 keyShadowFilter;
 
 uniform vec4 baseColor;
 uniform vec4 specColor;
@@ -172,9 +183,29 @@ vec3 oneLight(vec3 travel, vec3 color, vec3 n, vec3 v, vec3 albedo, vec3 highlig
     return color * (albedo * diffuse + highlight * specular);
 }
 
-vec3 lights(vec3 n, vec3 v, vec3 albedo, vec3 highlight, float exponent, float wrap)
+// How much of the key light reaches this point: 1 in the open, less where the map has something in front.
+// Four bilinear comparisons in a cross spread the edge over a few texels: a soft shadow at a cost the
+// software rasteriser can carry (it runs every lookup, even where a branch would skip it).
+float keyLightReach()
 {
-    return oneLight(keyDirection, keyColor, n, v, albedo, highlight, exponent, wrap)
+#if defined(SHADOW_FLOOR) || defined(SHADOW_CATCHER) || defined(MATCAP)
+    return 1.0;
+#else
+    if (keyShadowStrength <= 0.0) return 1.0;
+    vec4 mapped = keyShadowMatrix * vec4(fragPosition + normalize(fragNormal) * keyShadowFilter.y, 1.0);
+    vec3 point = mapped.xyz / mapped.w;
+    if (any(lessThan(point, vec3(0.0))) || any(greaterThan(point, vec3(1.0)))) return 1.0;
+    float depth = point.z - keyShadowFilter.z;
+    vec2 step = vec2(keyShadowFilter.x, 0.0);
+    float lit = texture(shadowMap, vec3(point.xy - step.xy, depth)) + texture(shadowMap, vec3(point.xy + step.xy, depth))
+        + texture(shadowMap, vec3(point.xy - step.yx, depth)) + texture(shadowMap, vec3(point.xy + step.yx, depth));
+    return mix(1.0, lit * 0.25, keyShadowStrength);
+#endif
+}
+
+vec3 lights(vec3 n, vec3 v, vec3 albedo, vec3 highlight, float exponent, float wrap, float keyReach)
+{
+    return oneLight(keyDirection, keyColor, n, v, albedo, highlight, exponent, wrap) * keyReach
         + oneLight(fillDirection, fillColor, n, v, albedo, highlight, exponent, wrap);
 }
 
@@ -190,17 +221,17 @@ vec3 rimLight(vec3 n, float nv, vec3 albedo)
 
 // Fibres standing up at the silhouette catch the light: a soft glow of the covering's own, lighter
 // colour towards grazing angles, from the studio and the key light; nothing face-on.
-vec3 sheen(vec3 n, float nv, vec3 albedo, vec3 ambient)
+vec3 sheen(vec3 n, float nv, vec3 albedo, vec3 ambient, float keyReach)
 {
     vec3 l = -normalize(keyDirection);
     float facing = max(dot(n, l) + 0.3, 0.0) / 1.3;
-    vec3 light = ambient + keyColor * facing * SheenKeyShare;
+    vec3 light = ambient + keyColor * facing * SheenKeyShare * keyReach;
     return fresnel * SheenStrength * pow(1.0 - nv, SheenExponent) * light * mix(albedo, vec3(1.0), SheenWhiteness);
 }
 
 // Brushed metal: the key light's highlight stretched across the grain (a Ward lobe, narrow along the
 // surface's tangent, wide across it).
-vec3 brushedStreak(vec3 n, vec3 v, vec3 reflectance)
+vec3 brushedStreak(vec3 n, vec3 v, vec3 reflectance, float keyReach)
 {
     vec3 t = fragTangent.xyz;
     if (dot(t, t) < 1e-8) return vec3(0.0);
@@ -211,7 +242,7 @@ vec3 brushedStreak(vec3 n, vec3 v, vec3 reflectance)
     float nh = max(dot(n, h), 1e-3);
     float along = dot(h, t) / BrushedAlong, across = dot(h, b) / BrushedAcross;
     float lobe = exp(-(along * along + across * across) / (nh * nh));
-    return keyColor * reflectance * lobe * BrushedStreak * max(dot(n, l), 0.0);
+    return keyColor * reflectance * lobe * BrushedStreak * max(dot(n, l), 0.0) * keyReach;
 }
 
 void main()
@@ -224,14 +255,21 @@ void main()
     float occlusion = clamp(fragOcclusion, 0.0, 1.0);
     float direct = mix(1.0, occlusion, DirectOcclusion);
     float reflected = mix(1.0, occlusion, ReflectionOcclusion);
+    float keyReach = keyLightReach();
     vec3 color;
 
-#if defined(SHADOW_FLOOR)
+#if defined(SHADOW_FLOOR) || defined(SHADOW_CATCHER)
     vec2 floorPoint = vec2(fragPosition.x, -fragPosition.z);
     vec2 center = vec2(matModel[3].x, -matModel[3].z);
     float light = texture(shadowMap, transformed(floorPoint, shadowTransform)).r;
-    color = albedo * light;
     alpha *= 1.0 - smoothstep(fadeStart, fadeEnd, distance(floorPoint, center));
+#if defined(SHADOW_FLOOR)
+    color = albedo * light;
+#else
+    // Only the shadow shows, in the catcher's colour, over whatever lies behind.
+    color = albedo;
+    alpha *= 1.0 - light;
+#endif
 #elif defined(MATCAP)
     vec3 viewNormal = normalize(mat3(matView) * n);
     vec2 matcapUv = vec2(viewNormal.x * 0.5 + 0.5, 0.5 - viewNormal.y * 0.5);
@@ -246,11 +284,11 @@ void main()
     vec3 mirror = environment(reflect(-v, n), mix(BrushedMip, ChromeMip, polish)) * cubemapIntensity;
     float exponent = mix(PlainExponent * 4.0, ChromeExponent, polish);
     color = mirror * reflectance * reflected
-        + (lights(n, v, vec3(0.0), reflectance, exponent, 0.0) + brushedStreak(n, v, reflectance) * (1.0 - polish)) * direct;
+        + (lights(n, v, vec3(0.0), reflectance, exponent, 0.0, keyReach) + brushedStreak(n, v, reflectance, keyReach) * (1.0 - polish)) * direct;
 #elif defined(PAINTED_METAL)
     float coat = DielectricReflectance + (1.0 - DielectricReflectance) * grazing(nv);
     vec3 gloss = environment(reflect(-v, n), CoatMip) * cubemapIntensity * coat * CoatReflection;
-    color = albedo * ambientLight(n) * occlusion + lights(n, v, albedo, vec3(CoatHighlight), CoatExponent, 0.0) * direct + gloss * reflected;
+    color = albedo * ambientLight(n) * occlusion + lights(n, v, albedo, vec3(CoatHighlight), CoatExponent, 0.0, keyReach) * direct + gloss * reflected;
 #elif defined(GLOSSY)
     float exponent = highlightExponent(shininess);
     vec3 tint = toLinear(specColor.rgb);
@@ -260,14 +298,14 @@ void main()
     vec3 ambient = ambientLight(n);
 #ifdef DETAILED
     float wrap = DetailWrap;
-    vec3 edge = sheen(n, nv, albedo, ambient);
+    vec3 edge = sheen(n, nv, albedo, ambient, keyReach);
 #else
     float wrap = 0.0;
     vec3 edge = rimLight(n, nv, albedo);
 #endif
-    color = (albedo * ambient + edge) * occlusion + lights(n, v, albedo, tint * directionalSpecular, exponent, wrap) * direct + reflection * reflected;
+    color = (albedo * ambient + edge) * occlusion + lights(n, v, albedo, tint * directionalSpecular, exponent, wrap, keyReach) * direct + reflection * reflected;
 #else
-    color = albedo * ambientLight(n) * occlusion + lights(n, v, albedo, vec3(PlainHighlight), PlainExponent, 0.0) * direct;
+    color = albedo * ambientLight(n) * occlusion + lights(n, v, albedo, vec3(PlainHighlight), PlainExponent, 0.0, keyReach) * direct;
 #endif
 
     // Hover brightens softly; the selection adds an accent rim along its silhouette on top of that.

@@ -19,6 +19,9 @@ public sealed class RenderTarget
 
     public string Name { get; set; }
 
+    /// <summary>Holds only the depth of what was drawn, as a shadow map does; such a target is sampled by shaders, never shown or read back.</summary>
+    public bool HoldsDepth { get; init; }
+
     public int Width { get; }
 
     public int Height { get; }

@@ -53,6 +53,9 @@ public abstract class Renderer : Component
     /// <summary>This renderer's hover and selection look; cameras that leave highlights out draw none.</summary>
     public RendererHighlight Highlight { get; set; }
 
+    /// <summary>False for floors, whose first material only receives shadows: they cast none themselves.</summary>
+    public bool CastsShadows => SharedMaterial?.Shader.Shading is not (Shading.ShadowFloor or Shading.ShadowCatcher);
+
     /// <summary>The render layer of the renderer's object.</summary>
     public int Layer => Owner.Layer;
 

@@ -29,6 +29,9 @@ public static class ShaderNames
     /// <summary>The studio floor that shows a <see cref="FloorShadow"/>.</summary>
     public const string ShadowFloor = "Quillmark/Shadow Floor";
 
+    /// <summary>A floor that shows only a <see cref="FloorShadow"/>, where the studio floor is hidden.</summary>
+    public const string ShadowCatcher = "Quillmark/Shadow Catcher";
+
     /// <summary>Every known name with its shading.</summary>
     public static IReadOnlyDictionary<string, Shading> Catalogue { get; } = new Dictionary<string, Shading>(StringComparer.Ordinal)
     {
@@ -42,5 +45,6 @@ public static class ShaderNames
         [Chrome] = Shading.Chrome,
         [PaintedMetal] = Shading.PaintedMetal,
         [ShadowFloor] = Shading.ShadowFloor,
+        [ShadowCatcher] = Shading.ShadowCatcher,
     };
 }

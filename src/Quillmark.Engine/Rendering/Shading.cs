@@ -26,4 +26,7 @@ public enum Shading
 
     /// <summary>An unlit floor darkened by a contact shadow and fading out towards its edge.</summary>
     ShadowFloor,
+
+    /// <summary>An invisible floor that shows only the contact shadow falling on it, over whatever lies behind.</summary>
+    ShadowCatcher,
 }

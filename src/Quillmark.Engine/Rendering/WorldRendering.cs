@@ -27,6 +27,9 @@ public sealed class WorldRendering
     /// <summary>Light that reaches every surface from all sides.</summary>
     public Color AmbientColor { get; set; } = new(0.35f, 0.35f, 0.38f);
 
+    /// <summary>The enabled shadow map of the key light every camera's surfaces read, or null.</summary>
+    public KeyLightShadow? KeyShadow { get; internal set; }
+
     /// <summary>Enabled renderers on active objects, in the order they were enabled.</summary>
     public IReadOnlyList<Renderer> Renderers => _renderers;
 
