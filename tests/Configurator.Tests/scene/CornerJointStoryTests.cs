@@ -1,6 +1,7 @@
 using System.Numerics;
 using Configurator.Tests.harness;
 using NuboConfigurator;
+using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Scene;
 using static NuboConfigurator.ServerServices.NuboRelationType;
@@ -73,7 +74,7 @@ public sealed class CornerJointStoryTests(SofaService service) : IClassFixture<S
     }
 
     private static IEnumerable<SceneObject> SlotObjects(DisplayModel piece) =>
-        Enumerable.Range(0, (int)Count).Select(slot => piece.GetAttachedObject((NuboConfigurator.ServerServices.NuboRelationType)slot)).OfType<SceneObject>();
+        Enumerable.Range(0, (int)Count).Select(slot => piece.GetAttachedObject((NuboRelationType)slot)).OfType<SceneObject>();
 
     private static Vector3 Centre(SceneObject obj)
     {
