@@ -143,7 +143,7 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
     {
         using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=0");
-        List<JSONArticle> line = [ModelRecord.Article("6254 3z al", "A1"), ModelRecord.Article("6254 hk", "A1"), ModelRecord.Article("6254 3z ar", "A1")];
+        List<JSONArticle> line = [ModelRecord.Article("6254 3z al", "A1"), ModelRecord.Article("6254 hk", "A1"), ModelRecord.Article("6254 2z ar", "A1")];
         line.Insert(headrestAfterBody, ModelRecord.Article(HeadrestCushion, ""));
 
         List<DisplayModel> pieces = scene.Controller.GenerateDefaultModel(scene.Controller.NuboModel!, line, "line 3");
