@@ -29,7 +29,7 @@ public sealed class MenuPageTests(ServiceFixture service) : IClassFixture<Servic
         Assert.Contains("Open Mirano", browser.ButtonTexts());
         Assert.Contains("Open Sienna", browser.ButtonTexts());
         ImageBlock mirano = browser.Blocks<ImageBlock>().First(image => image.AltText == "Mirano");
-        Assert.Equal("/configurator/Thumbs/6254%203z.jpg", mirano.Url);
+        Assert.Equal("/configurator/Thumbs/6254%203z%20al.jpg", mirano.Url);
     }
 
     [Fact]

@@ -107,13 +107,17 @@ public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
         model.DefaultRelated(bodyId, Relations.Arm) is { } arm ? ArmWidth(model.Element(arm)) : 0f;
 
     // The frame's anchors are placed for the pieces its start configuration joins to it, in their order.
+    // A piece's anchor is on its left end, so only an arm on that end moves the anchor.
     private ContentTemplate BuildCornerFrame(SeedModel model, string frameId, SofaBody frame)
     {
         List<string> joined = model.DefaultArticles.Where(a => a.Relation == BodyRelation && a.ElementId != frameId && model.Bodies.ContainsKey(a.ElementId)).Select(a => a.ElementId).ToList();
-        float rearArm = joined.Count > 0 ? StartArmWidth(model, joined[0]) : 0f;
-        float frontReach = joined.Count > 1 ? model.Element(joined[1]).Width(0f) - StartArmWidth(model, joined[1]) : 0f;
+        float rearArm = joined.Count > 0 ? LeftArmWidth(model, joined[0]) : 0f;
+        float frontReach = joined.Count > 1 ? model.Element(joined[1]).Width(0f) - LeftArmWidth(model, joined[1]) : 0f;
         return _bodies.BuildCornerFrame(frameId, frame, rearArm, frontReach);
     }
+
+    private float LeftArmWidth(SeedModel model, string bodyId) =>
+        SofaArmRecipe.Sides(Describe(model.Element(bodyId))).Contains(-1f) ? StartArmWidth(model, bodyId) : 0f;
 
     private SofaBody Describe(SeedModel model, string bodyId)
     {
@@ -128,12 +132,13 @@ public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
     {
         string text = element.Description;
         bool mirrored = text.Contains("rechts", StringComparison.Ordinal);
+        bool oneArm = text.Contains("arm links", StringComparison.Ordinal) || text.Contains("arm rechts", StringComparison.Ordinal);
         float width = element.Width(100f), depth = element.Depth(95f);
         if (text.Contains("hoekframe", StringComparison.Ordinal)) return new SofaBody(SofaShape.CornerFrame, width, depth, 1, mirrored);
         if (text.Contains("hoek", StringComparison.Ordinal)) return new SofaBody(SofaShape.Corner, width, depth, 1, mirrored);
         if (text.Contains("longchair", StringComparison.Ordinal)) return new SofaBody(SofaShape.Chaise, width, depth, 1, mirrored);
         if (text.Contains("ottomane", StringComparison.Ordinal)) return new SofaBody(SofaShape.Ottoman, width, depth, 1, mirrored);
         char seats = text.FirstOrDefault(char.IsDigit);
-        return new SofaBody(SofaShape.Seats, width, depth, seats == default ? 1 : int.Parse(seats.ToString(), CultureInfo.InvariantCulture), mirrored);
+        return new SofaBody(SofaShape.Seats, width, depth, seats == default ? 1 : int.Parse(seats.ToString(), CultureInfo.InvariantCulture), mirrored, oneArm);
     }
 }

@@ -32,7 +32,7 @@ public sealed class SofaArmRecipe(SofaStyle style)
 
     public static IEnumerable<float> Sides(SofaBody body) => body.Shape switch
     {
-        SofaShape.Seats => [-1f, 1f],
+        SofaShape.Seats => body.OneArm ? [body.OuterSide] : [-1f, 1f],
         SofaShape.Chaise or SofaShape.Ottoman => [body.OuterSide],
         _ => [],
     };

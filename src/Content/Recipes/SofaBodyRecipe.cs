@@ -46,11 +46,11 @@ public sealed class SofaBodyRecipe(SofaStyle style)
     /// <summary>
     /// The corner frame takes several pieces, each joined by its "left" node (the rear corner of its
     /// body's left side, which the scene uses as a piece's right anchor), turned to face its anchor: one
-    /// continues the rear line to the frame's right, facing as the frame does, its left arm
-    /// (<paramref name="rearArm"/> wide) against the frame; one continues the left line forwards, facing
-    /// into the corner, its right arm against the frame's front, so its anchor lies
-    /// <paramref name="frontReach"/> (that piece's width less its left arm) in front of the frame; a third
-    /// may stand on the left along the rear.
+    /// continues the rear line to the frame's right, facing as the frame does, its left end against the
+    /// frame with room for an arm there (<paramref name="rearArm"/> wide, none for a piece whose one arm is
+    /// on its other end); one continues the left line forwards, facing into the corner, its right end
+    /// against the frame's front, so its anchor lies <paramref name="frontReach"/> (that piece's width less
+    /// any arm on its left end) in front of the frame; a third may stand on the left along the rear.
     /// </summary>
     public ContentTemplate BuildCornerFrame(string assetId, SofaBody body, float rearArm, float frontReach)
     {

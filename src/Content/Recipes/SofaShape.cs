@@ -10,9 +10,12 @@ public enum SofaShape
     Ottoman,
 }
 
-/// <summary>One body as drawn: its shape, footprint and seat count; mirrored bodies are the right-hand versions.</summary>
-public sealed record SofaBody(SofaShape Shape, float Width, float Depth, int Seats, bool Mirrored)
+/// <summary>
+/// One body as drawn: its shape, footprint and seat count; mirrored bodies are the right-hand versions.
+/// A one-armed row of seats is the version that joins a corner or a chaise on its other side.
+/// </summary>
+public sealed record SofaBody(SofaShape Shape, float Width, float Depth, int Seats, bool Mirrored, bool OneArm = false)
 {
-    /// <summary>The side an arm goes on for chaises and ottomans: away from where the sofa joins them.</summary>
+    /// <summary>The side the arm goes on for one-armed bodies, chaises and ottomans: away from where the sofa joins them.</summary>
     public float OuterSide => Mirrored ? -1f : 1f;
 }

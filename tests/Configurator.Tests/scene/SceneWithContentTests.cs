@@ -41,11 +41,17 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
         using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=0");
         NuboModel model = scene.Controller.NuboModel!;
-        JSONArticle seat = Placed("6254 3z", 0f), corner = Placed("6254 hk", 5f);
+        JSONArticle seat = Placed("6254 3z al", 0f), corner = Placed("6254 hk", 5f);
         List<DisplayModel> pieces = scene.Controller.GenerateDefaultModel(model, [seat, corner], null);
         Assert.Null(pieces[0].RightModel);
 
         pieces[1].Transform.Position += pieces[0].RightAnchor!.Position - pieces[1].LeftAnchor!.Position + new Vector3(gap, 0f, 0f);
+        // The transforms round in their last bit: step out until the anchors are no nearer than asked.
+        while (Vector3.Distance(pieces[0].RightAnchor!.Position, pieces[1].LeftAnchor!.Position) < gap)
+        {
+            Vector3 at = pieces[1].Transform.Position;
+            pieces[1].Transform.Position = at with { X = MathF.BitIncrement(at.X) };
+        }
         scene.Controller.AttachCornersBasedOnProximity(pieces);
 
         Assert.Equal(linked, pieces[0].RightModel == pieces[1]);
@@ -137,7 +143,7 @@ public sealed class SceneWithContentTests : IClassFixture<SofaService>
     {
         using var scene = SceneStory.OnSharedService(_service);
         await scene.OpenAsync("model=6254&showconfig=0");
-        List<JSONArticle> line = [ModelRecord.Article("6254 3z", "A1"), ModelRecord.Article("6254 hk", "A1"), ModelRecord.Article("6254 3z", "A1")];
+        List<JSONArticle> line = [ModelRecord.Article("6254 3z al", "A1"), ModelRecord.Article("6254 hk", "A1"), ModelRecord.Article("6254 2z ar", "A1")];
         line.Insert(headrestAfterBody, ModelRecord.Article(HeadrestCushion, ""));
 
         List<DisplayModel> pieces = scene.Controller.GenerateDefaultModel(scene.Controller.NuboModel!, line, "line 3");

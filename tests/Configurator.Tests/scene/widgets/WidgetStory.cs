@@ -40,6 +40,16 @@ public sealed class WidgetStory : IDisposable
         Scene.RunFrames(1);
     }
 
+    /// <summary>
+    /// Takes the last seat away: a start sofa ends in arms on both sides, so only then has its corner a
+    /// free side to build on.
+    /// </summary>
+    public void RemoveLastSeat()
+    {
+        Controller.DeleteModel(Pieces[^1]);
+        Scene.RunFrames(2);
+    }
+
     /// <summary>Moves the pointer onto the button as the camera shows it, presses and lets go.</summary>
     public void Click(WidgetButton button)
     {

@@ -26,6 +26,7 @@ public sealed class WidgetTests : IClassFixture<SofaService>
     public async Task The_selected_piece_shows_delete_and_turn_side_by_side_and_free_sides_show_add_buttons()
     {
         using WidgetStory story = await OpenAsync(_service, Sofa);
+        story.RemoveLastSeat();
         DisplayModel selected = story.Pieces[1];
 
         story.Select(selected);
@@ -183,6 +184,7 @@ public sealed class WidgetTests : IClassFixture<SofaService>
     public async Task An_add_button_selects_its_piece_and_opens_the_piece_picker()
     {
         using WidgetStory story = await OpenAsync(_service, Sofa);
+        story.RemoveLastSeat();
         DisplayModel piece = story.Pieces.First(p => WidgetsOf(p).LeftButton!.IsShown || WidgetsOf(p).RightButton!.IsShown);
         Widgets widgets = WidgetsOf(piece);
 

@@ -43,8 +43,8 @@ public sealed class BuildPageStories(SofaService service) : IClassFixture<SofaSe
         ui.Click(Loca.Get("page_next"));
         AssertRefused(story, ui);
 
-        Attach(story, ui, CornerModes.CreateLeft, corner, "3-zits");
-        Attach(story, ui, CornerModes.CreateRight, corner, "2-zits vaste armen");
+        Attach(story, ui, CornerModes.CreateLeft, corner, "3-zits arm links");
+        Attach(story, ui, CornerModes.CreateRight, corner, "2-zits vaste arm rechts");
         ui.Click(Loca.Get("page_next"));
 
         // The new 3-seat has the bed option, so Next leads on to the option page.
@@ -57,8 +57,9 @@ public sealed class BuildPageStories(SofaService service) : IClassFixture<SofaSe
     {
         using SceneStory story = await OpenAsync(Lugano);
         var ui = new UiDriver(story.Host);
-        DisplayModel seat = story.Controller.AllModels.First(m => Body(m) == "8236 3z");
-        DisplayModel corner = seat.RightModel!;
+        DisplayModel seat = story.Controller.AllModels.First(m => Body(m) == "8236 2z ar");
+        // The start seats end in their arms; without the corner the 2-seat's open left end is free.
+        story.Controller.DeleteModel(seat.LeftModel!);
 
         Attach(story, ui, CornerModes.CreateLeft, seat, "longchair links", tab: "Longchairs");
 
@@ -66,10 +67,10 @@ public sealed class BuildPageStories(SofaService service) : IClassFixture<SofaSe
         Assert.Equal("8236 lo", Body(chaise));
         Assert.Same(chaise, story.Controller.SelectedModel);
 
-        Attach(story, ui, CornerModes.CreateRight, seat, "hoekelement");
+        Attach(story, ui, CornerModes.CreateLeft, seat, "hoekelement", tab: "Hoekelementen");
 
-        Assert.Same(corner, seat.RightModel);
-        Assert.Equal(4, story.Controller.AllModels.Count);
+        Assert.Same(chaise, seat.LeftModel);
+        Assert.Equal(3, story.Controller.AllModels.Count);
         Assert.False(story.Wizard.IsSofaPiecesPageOpen);
     }
 
@@ -80,13 +81,13 @@ public sealed class BuildPageStories(SofaService service) : IClassFixture<SofaSe
         var ui = new UiDriver(story.Host);
         var history = new RecordingHistory(story.Controller);
         DisplayModel seat = story.Controller.SelectedModel!;
-        Assert.Equal("8236 3z", Body(seat));
+        Assert.Equal("8236 3z al", Body(seat));
 
         ui.Click(Loca.Get("page_next"));
         Assert.False(IsTicked(ui, "Bedfunctie"));
         ui.Click("Bedfunctie");
 
-        Assert.Equal("8236 3zb", Body(seat));
+        Assert.Equal("8236 3zb al", Body(seat));
         Assert.NotEqual((int)Sections.Build, story.Wizard.ActiveSection);
 
         ui.Click(story.Wizard.SectionButtons[(int)Sections.Build].Owner);
@@ -94,7 +95,7 @@ public sealed class BuildPageStories(SofaService service) : IClassFixture<SofaSe
         Assert.True(IsTicked(ui, "Bedfunctie"));
         ui.Click("Bedfunctie");
 
-        Assert.Equal("8236 3z", Body(seat));
+        Assert.Equal("8236 3z al", Body(seat));
         Assert.Equal([SofaOptions.SwitchOptionStep, SofaOptions.SwitchOptionStep], history.Steps);
     }
 
