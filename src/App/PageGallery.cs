@@ -120,7 +120,7 @@ internal static class PageGallery
     {
         Article[] articles =
         [
-            new("6254 3z", "21ZW", "A1", "N", 1, -1.05, 0, 180),
+            new("6254 3z al", "21ZW", "A1", "N", 1, -1.05, 0, 180),
             new("6254 zk3", "21ZW", "A2", "N", 1, -1.05, 0, 180),
             new("6254 hk", "21ZW", "A1", "N", 2, 1.5, -0.5, 270),
         ];
