@@ -12,10 +12,13 @@ namespace App;
 /// <c>pages (--model ID | --all) --out DIR [--language CODE]</c>: opens each model in a real window (Xvfb
 /// will do), walks the wizard section by section and page by page, as far as the model gives them content,
 /// and saves each page as <c>DIR/MODEL/NN-section-page.png</c>; then names the wizard's page classes no
-/// model showed.
+/// model showed and the labels whose key is missing. Exits with <see cref="MissingKeysFound"/> when any were.
 /// </summary>
 internal static class PageShots
 {
+    /// <summary>The exit code when a picture showed a label of a missing key.</summary>
+    public const int MissingKeysFound = 3;
+
     private const int Width = 1600;
     private const int Height = 900;
     private const int MaxFrames = 6000;
@@ -37,7 +40,7 @@ internal static class PageShots
         return await PictureRun.RunAsync(options.OutFolder, run => Run(run.Folder, options, run.Settings, run.Endpoints));
     }
 
-    private static bool Run(string folder, PageShotsOptions options, AppSettings settings, ServiceEndpoints endpoints)
+    private static int Run(string folder, PageShotsOptions options, AppSettings settings, ServiceEndpoints endpoints)
     {
         using var window = new ScriptedWindow(Width, Height, "Page pictures");
         World world = window.World;
@@ -51,10 +54,10 @@ internal static class PageShots
         if (!RunUntil(() => shown.IsShown))
         {
             Console.Error.WriteLine($"{PageShotsOptions.Command}: \"{firstModel}\" was not shown.");
-            return false;
+            return PictureRun.NotShown;
         }
 
-        var walk = new WizardWalk(window, SettleFrames, TransferTimeout);
+        var walk = new WizardWalk(loop, window.Driver, window.SaveNextFrame, SettleFrames, TransferTimeout);
         bool allOpened = true;
         foreach (string modelID in options.ModelID is { } one ? [one] : CatalogueModels(world, RunUntil))
         {
@@ -72,9 +75,11 @@ internal static class PageShots
             }
             walk.Picture(Path.Combine(folder, WizardWalk.FolderName(modelID)));
         }
-        IEnumerable<string> never = WizardPageClasses().Where(name => !walk.Pictured.Contains(name));
-        Console.WriteLine("never pictured: " + (never.Any() ? string.Join(", ", never) : "none"));
-        return allOpened;
+        IReadOnlyList<string> never = walk.NeverPictured(WizardLayout.Default);
+        Console.WriteLine("never pictured: " + (never.Count > 0 ? string.Join(", ", never) : "none"));
+        Console.WriteLine("missing keys: " + (walk.MissingKeys.Count > 0 ? string.Join(", ", walk.MissingKeys.Select(m => m.Label)) : "none"));
+        if (!allOpened) return PictureRun.NotShown;
+        return walk.MissingKeys.Count > 0 ? MissingKeysFound : 0;
     }
 
     // The catalogue's models in the order of its categories, as render --all takes them.
@@ -85,10 +90,4 @@ internal static class PageShots
         if (!runUntil(() => categories is not null)) return [];
         return categories!.SelectMany(c => c.Products).Where(id => id.Length > 0).Distinct(StringComparer.Ordinal).ToList();
     }
-
-    private static List<string> WizardPageClasses() =>
-        Enum.GetValues<Sections>().Where(s => s >= 0)
-            .SelectMany(s => WizardLayout.Default.PagesOf(s))
-            .Select(spec => spec.Create().GetType().Name)
-            .Distinct(StringComparer.Ordinal).ToList();
 }

@@ -21,13 +21,17 @@ internal sealed record PictureRun(string Folder, AppSettings Settings, Reference
     }
 
     /// <summary>0 when <paramref name="takePictures"/> answers true, <see cref="NotShown"/> otherwise.</summary>
-    public static async Task<int> RunAsync(string folder, Func<PictureRun, bool> takePictures)
+    public static Task<int> RunAsync(string folder, Func<PictureRun, bool> takePictures) =>
+        RunAsync(folder, run => takePictures(run) ? 0 : NotShown);
+
+    /// <summary>The exit code <paramref name="takePictures"/> answers.</summary>
+    public static async Task<int> RunAsync(string folder, Func<PictureRun, int> takePictures)
     {
         string fullFolder = Path.GetFullPath(folder);
         Directory.CreateDirectory(fullFolder);
         AppSettings settings = AppSettings.Load(null, out string? error) ?? throw new InvalidOperationException(error);
         AssetCacheManager.LocalDataRoot = settings.DataFolder;
         await using ReferenceServiceHost? service = await EmbeddedService.StartIfNeededAsync(settings);
-        return takePictures(new PictureRun(fullFolder, settings, service, ServiceEndpoints.From(settings, service))) ? 0 : NotShown;
+        return takePictures(new PictureRun(fullFolder, settings, service, ServiceEndpoints.From(settings, service)));
     }
 }
