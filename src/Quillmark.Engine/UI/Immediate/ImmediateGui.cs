@@ -33,7 +33,7 @@ public sealed class ImmediateGui
     public ImmediateGuiStyle Style { get; set; } = new();
 
     /// <summary>What was drawn in the current frame, in order; empty before anything is drawn.</summary>
-    public IReadOnlyList<UiDrawItem> Items => _frame == _world.Time.FrameCount ? _items : [];
+    public IReadOnlyList<UiDrawItem> Items => _frame == _world.Time.FrameCount ? _items : Array.Empty<UiDrawItem>();
 
     public static ImmediateGui Of(World world)
     {
