@@ -112,8 +112,13 @@ public sealed class SceneObject
     /// <summary>Every component of type T on this object and below it, depth first.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        var found = new List<T>();
-        CollectInChildren(found, includeInactive);
+        // Gathered in a borrowed list and copied once, so the answer is one array of its own size
+        // instead of every array a growing list leaves behind; frame steps ask this every frame.
+        List<T> gathered = ScratchList<T>.Rent();
+        CollectInChildren(gathered, includeInactive);
+        var found = new List<T>(gathered.Count);
+        found.AddRange(gathered);
+        ScratchList<T>.Return(gathered);
         return found;
     }
 
