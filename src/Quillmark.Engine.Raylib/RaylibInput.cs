@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Quillmark.Engine.Input;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -13,6 +14,7 @@ public sealed class RaylibInput : IInputSource
 
     private readonly HashSet<KeyboardKey> _pressedThisFrame = new();
     private Dictionary<int, Vector2> _previousTouches = new();
+    private Dictionary<int, Vector2> _currentTouches = new();
 
     public void Read(InputSnapshot snapshot)
     {
@@ -31,12 +33,14 @@ public sealed class RaylibInput : IInputSource
         _pressedThisFrame.Clear();
         for (int code = GetKeyPressed(); code > 0; code = GetKeyPressed()) _pressedThisFrame.Add((KeyboardKey)code);
         snapshot.KeysHeld.Clear();
-        foreach (Key key in RaylibKeys.Mapped)
+        IReadOnlyList<Key> keys = RaylibKeys.Mapped;
+        for (int k = 0; k < keys.Count; k++)
         {
-            foreach (KeyboardKey code in RaylibKeys.CodesOf(key))
+            IReadOnlyList<KeyboardKey> codes = RaylibKeys.CodesOf(keys[k]);
+            for (int c = 0; c < codes.Count; c++)
             {
-                if (!IsKeyDown(code) && !_pressedThisFrame.Contains(code)) continue;
-                snapshot.KeysHeld.Add(key);
+                if (!IsKeyDown(codes[c]) && !_pressedThisFrame.Contains(codes[c])) continue;
+                snapshot.KeysHeld.Add(keys[k]);
                 break;
             }
         }
@@ -45,16 +49,18 @@ public sealed class RaylibInput : IInputSource
     private static void ReadTypedCharacters(InputSnapshot snapshot)
     {
         snapshot.TypedCharacters.Clear();
+        Span<char> units = stackalloc char[2];
         for (int codePoint = GetCharPressed(); codePoint > 0; codePoint = GetCharPressed())
         {
-            snapshot.TypedCharacters.AddRange(char.ConvertFromUtf32(codePoint));
+            snapshot.TypedCharacters.AddRange(units[..new Rune(codePoint).EncodeToUtf16(units)]);
         }
     }
 
     private void ReadTouches(InputSnapshot snapshot)
     {
         snapshot.Touches.Clear();
-        var current = new Dictionary<int, Vector2>();
+        Dictionary<int, Vector2> current = _currentTouches;
+        current.Clear();
         int count = GetTouchPointCount();
         for (int i = 0; i < count; i++)
         {
@@ -73,6 +79,6 @@ public sealed class RaylibInput : IInputSource
         {
             if (!current.ContainsKey(id)) snapshot.Touches.Add(new EngineTouch(id, position, Vector2.Zero, TouchPhase.Ended));
         }
-        _previousTouches = current;
+        (_previousTouches, _currentTouches) = (current, _previousTouches);
     }
 }

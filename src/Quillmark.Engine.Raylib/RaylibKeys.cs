@@ -7,9 +7,10 @@ namespace Quillmark.Engine.Raylib;
 public static class RaylibKeys
 {
     private static readonly Dictionary<Key, KeyboardKey[]> Codes = Build();
+    private static readonly Key[] MappedKeys = [.. Codes.Keys];
 
-    /// <summary>Every engine key but <see cref="Key.None"/>.</summary>
-    public static IEnumerable<Key> Mapped => Codes.Keys;
+    /// <summary>Every engine key but <see cref="Key.None"/>; a list, so the frame's key scan walks it by index without garbage.</summary>
+    public static IReadOnlyList<Key> Mapped => MappedKeys;
 
     /// <summary>The raylib codes of <paramref name="key"/>; none for <see cref="Key.None"/>.</summary>
     public static IReadOnlyList<KeyboardKey> CodesOf(Key key) => Codes.GetValueOrDefault(key, []);

@@ -38,6 +38,8 @@ public sealed class DeterminismTests
     [InlineData("6254 pt kb")]
     [InlineData("6410 zp l")]
     [InlineData("cushA 001BL k")]
+    [InlineData("6254 hsk")]
+    [InlineData("4661 hs00c")]
     public void A_thumbnail_is_a_256_pixel_square_jpeg(string thumbId)
     {
         var plan = ContentBuilder.Plan(CatalogueContent.CatalogueFolder);

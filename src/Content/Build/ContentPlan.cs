@@ -69,34 +69,41 @@ public sealed class ContentPlan
         System.Text.Encoding.UTF8.GetBytes(string.Concat(_catalogue.Bundles.Select(b => $"{b.Version.ToString(System.Globalization.CultureInfo.InvariantCulture)} {b.Name}\n")));
 
     /// <summary>The templates that show an element dressed as it would stand: a body with its first cushion, arms and feet.</summary>
-    public IReadOnlyList<ContentTemplate>? Preview(SeedModel model, string elementId)
+    public IReadOnlyList<ContentTemplate>? Preview(SeedModel model, string elementId) => PreviewMaker(model, elementId)?.Invoke();
+
+    // Says whether an element has a picture without building its geometry: the plan asks this of every element.
+    private Func<IReadOnlyList<ContentTemplate>>? PreviewMaker(SeedModel model, string elementId)
     {
         Dictionary<string, TemplateJob> named = _byModel[model.Id];
         if (model.Bodies.ContainsKey(elementId))
         {
             string? body = BodyAsset(model, elementId, named);
-            if (body is null) return null;
-            var parts = new List<ContentTemplate> { named[body].Build() };
-            ContentTemplate? feet = null;
-            foreach (string code in (string[])[Relations.Cushion, Relations.Arm, Relations.Foot, Relations.Other1])
-            {
-                string? first = model.Related(elementId, code).FirstOrDefault(id => !model.Element(id).IsRal);
-                if (first is null || Resolve(first, body) is not { } part) continue;
-                ContentTemplate built = part.Build();
-                if (code == Relations.Foot) feet = built;
-                else parts.Add(built);
-            }
-            float lift = HeightOffset(feet) + HeightOffset(parts[0]);
-            List<ContentTemplate> dressed = parts.Select(p => Lifted(p, lift)).ToList();
-            dressed.AddRange(FamilyTable.For(model).Dress(model, elementId, id => Resolve(id, body)?.Build()));
-            if (feet is not null) dressed.Add(feet);
-            return dressed;
+            return body is null ? null : () => DressedBody(model, elementId, named[body]);
         }
         string shown = model.Elements.FirstOrDefault(e => e.RalVariants.Contains(elementId))?.Id ?? elementId;
         string? owner = model.BodyOrder.FirstOrDefault(b => model.Bodies[b].Values.Any(ids => ids.Contains(elementId)));
         string? ownerAsset = owner is null ? null : BodyAsset(model, owner, named);
-        if (Resolve(shown, ownerAsset) is { } job) return [job.Build()];
-        return FamilyTable.For(model).Picture(model, elementId) is { } picture ? [picture] : null;
+        if (Resolve(shown, ownerAsset) is { } job) return () => [job.Build()];
+        return FamilyTable.For(model).Picture(model, elementId) is { } picture ? () => [picture()] : null;
+    }
+
+    private List<ContentTemplate> DressedBody(SeedModel model, string elementId, TemplateJob body)
+    {
+        var parts = new List<ContentTemplate> { body.Build() };
+        ContentTemplate? feet = null;
+        foreach (string code in (string[])[Relations.Cushion, Relations.Arm, Relations.Foot, Relations.Other1])
+        {
+            string? first = model.Related(elementId, code).FirstOrDefault(id => !model.Element(id).IsRal);
+            if (first is null || Resolve(first, body.AssetId) is not { } part) continue;
+            ContentTemplate built = part.Build();
+            if (code == Relations.Foot) feet = built;
+            else parts.Add(built);
+        }
+        float lift = HeightOffset(feet) + HeightOffset(parts[0]);
+        List<ContentTemplate> dressed = parts.Select(p => Lifted(p, lift)).ToList();
+        dressed.AddRange(FamilyTable.For(model).Dress(model, elementId, id => Resolve(id, body.AssetId)?.Build()));
+        if (feet is not null) dressed.Add(feet);
+        return dressed;
     }
 
     // As the app does: everything but the feet and the sides stands on the feet, raised by the feet's and the body's height offsets in centimetres.
@@ -116,8 +123,8 @@ public sealed class ContentPlan
         foreach (SeedElement element in model.Elements)
         {
             string thumbId = _catalogue.Remapping.Thumb(element.Id);
-            if (_thumbs.ContainsKey(thumbId) || Preview(model, element.Id) is null) continue;
-            _thumbs[thumbId] = () => Preview(model, element.Id)!;
+            if (_thumbs.ContainsKey(thumbId) || PreviewMaker(model, element.Id) is not { } maker) continue;
+            _thumbs[thumbId] = maker;
         }
     }
 

@@ -53,5 +53,5 @@ public sealed class ArmchairFamily(SofaStyle style) : IFamily
         }
     }
 
-    public ContentTemplate? Picture(SeedModel model, string elementId) => null;
+    public Func<ContentTemplate>? Picture(SeedModel model, string elementId) => null;
 }

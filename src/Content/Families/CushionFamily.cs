@@ -24,7 +24,7 @@ public sealed class CushionFamily : IFamily
             return new TemplateJob(model.Id, id, () => PillowRecipe.Build(id, shape, element.Width(45f), element.Depth(45f), MotifNumber(element)));
         });
 
-    public ContentTemplate? Picture(SeedModel model, string elementId) => null;
+    public Func<ContentTemplate>? Picture(SeedModel model, string elementId) => null;
 
     // "kussen motief 12" is motif 12.
     private static int MotifNumber(SeedElement element)

@@ -49,7 +49,7 @@ public sealed class ModularFamily(SofaStyle style) : IFamily
         }
     }
 
-    public ContentTemplate? Picture(SeedModel model, string elementId) => null;
+    public Func<ContentTemplate>? Picture(SeedModel model, string elementId) => null;
 
     // A back panel runs the whole length of the module's back, so each module has its own.
     private static IEnumerable<SeedElement> Backs(SeedModel model, string bodyId) =>

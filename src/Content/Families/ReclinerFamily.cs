@@ -49,5 +49,5 @@ public sealed class ReclinerFamily : IFamily
         }
     }
 
-    public ContentTemplate? Picture(SeedModel model, string elementId) => null;
+    public Func<ContentTemplate>? Picture(SeedModel model, string elementId) => null;
 }

@@ -70,13 +70,16 @@ public sealed class SofaFamily(SofaStyle style, BodyFittings fittings) : IFamily
         }
     }
 
-    public ContentTemplate? Picture(SeedModel model, string elementId)
+    public Func<ContentTemplate>? Picture(SeedModel model, string elementId)
     {
         HeadrestPart? part = Headrests(model)?.Parts.FirstOrDefault(p => p.MeshName == Markers.CushionName(model.OElements.Count, elementId));
         if (part is null) return null;
-        var root = new ContentNode(elementId);
-        root.Add(HeadrestSet.Build(part, new BackPlace(new System.Numerics.Vector3(0f, 0f, 0.1f), part.Width, System.Numerics.Vector3.UnitZ), style.BackHeight));
-        return new ContentTemplate(root);
+        return () =>
+        {
+            var root = new ContentNode(elementId);
+            root.Add(HeadrestSet.Build(part, new BackPlace(new System.Numerics.Vector3(0f, 0f, 0.1f), part.Width, System.Numerics.Vector3.UnitZ), style.BackHeight));
+            return new ContentTemplate(root);
+        };
     }
 
     private HeadrestSet? Headrests(SeedModel model)

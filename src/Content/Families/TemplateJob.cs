@@ -14,8 +14,8 @@ public interface IFamily
 {
     IEnumerable<TemplateJob> Templates(Seed.SeedModel model);
 
-    /// <summary>Geometry standing in for an element in its thumbnail when no template shows it (headrest parts).</summary>
-    ContentTemplate? Picture(Seed.SeedModel model, string elementId);
+    /// <summary>How to build the geometry standing in for an element in its thumbnail when no template shows it (headrest parts); null when there is none.</summary>
+    Func<ContentTemplate>? Picture(Seed.SeedModel model, string elementId);
 
     /// <summary>Elements placed on a body for its picture beyond its cushion, arms and feet (the sides of a module).</summary>
     IEnumerable<ContentTemplate> Dress(Seed.SeedModel model, string bodyId, Func<string, ContentTemplate?> find) => [];

@@ -28,5 +28,5 @@ public sealed class VarekFamily : IFamily
         }
     }
 
-    public ContentTemplate? Picture(SeedModel model, string elementId) => null;
+    public Func<ContentTemplate>? Picture(SeedModel model, string elementId) => null;
 }

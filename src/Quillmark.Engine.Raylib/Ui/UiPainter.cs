@@ -49,8 +49,9 @@ public sealed class UiPainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        foreach (UiDrawList list in Frame.WorldSpace)
+        for (int i = 0; i < Frame.WorldSpace.Count; i++)
         {
+            UiDrawList list = Frame.WorldSpace[i];
             if (RenderLayers.Contains(cullingMask, list.Canvas.Owner.Layer)) Paint(list.Items, new UiQuads(list.CanvasToWorld * worldToRaylib), inWorld: true);
         }
         Rlgl.DrawRenderBatchActive();
@@ -62,7 +63,7 @@ public sealed class UiPainter : IDisposable
     public void PaintOverlay()
     {
         var quads = new UiQuads(Matrix4x4.Identity);
-        foreach (UiDrawList list in Frame.Overlay) Paint(list.Items, quads, inWorld: false);
+        for (int i = 0; i < Frame.Overlay.Count; i++) Paint(Frame.Overlay[i].Items, quads, inWorld: false);
         EndClip();
     }
 
@@ -81,8 +82,9 @@ public sealed class UiPainter : IDisposable
 
     private void Paint(IReadOnlyList<UiDrawItem> items, UiQuads quads, bool inWorld)
     {
-        foreach (UiDrawItem item in items)
+        for (int i = 0; i < items.Count; i++)
         {
+            UiDrawItem item = items[i];
             if (!inWorld) Clip(item.Clip);
             switch (item.Kind)
             {
@@ -123,9 +125,9 @@ public sealed class UiPainter : IDisposable
     private static void NineSlice(UiQuads quads, Texture2D mask, int border, PixelRect area, Quillmark.Engine.Rendering.Color color)
     {
         float edge = MathF.Min(border, MathF.Min(area.Width, area.Height) * 0.5f);
-        float[] xs = [area.X, area.X + edge, area.Right - edge, area.Right];
-        float[] ys = [area.Y, area.Y + edge, area.Bottom - edge, area.Bottom];
-        float[] us = [0f, border, border + UiShapeMasks.Middle, mask.Width];
+        ReadOnlySpan<float> xs = [area.X, area.X + edge, area.Right - edge, area.Right];
+        ReadOnlySpan<float> ys = [area.Y, area.Y + edge, area.Bottom - edge, area.Bottom];
+        ReadOnlySpan<float> us = [0f, border, border + UiShapeMasks.Middle, mask.Width];
         for (int row = 0; row < 3; row++)
         {
             for (int column = 0; column < 3; column++)

@@ -45,7 +45,18 @@ public sealed class InputState
     /// <summary>True while either control key is held.</summary>
     public bool ControlHeld => IsHeld(Key.LeftControl) || IsHeld(Key.RightControl);
 
-    public bool AnyKeyPressed => _current.KeysHeld.Any(k => !_previous.KeysHeld.Contains(k));
+    /// <summary>True when a key went down this frame; walked by hand, since frame steps ask it every frame.</summary>
+    public bool AnyKeyPressed
+    {
+        get
+        {
+            foreach (Key key in _current.KeysHeld)
+            {
+                if (!_previous.KeysHeld.Contains(key)) return true;
+            }
+            return false;
+        }
+    }
 
     internal void BeginFrame(IInputSource source)
     {

@@ -281,7 +281,9 @@ public sealed class WebRequest : IEnumerator, IDisposable
         using HttpResponseMessage response = await client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, cancel).ConfigureAwait(false);
         long? length = response.Content.Headers.ContentLength;
         if (_maxBytes > 0 && length > _maxBytes) return OverLimit(response);
-        using var body = new MemoryStream();
+        // Sized by the announced length, so a large bundle is received into one array of its own size
+        // instead of a chain of doubling copies on the large-object heap.
+        using MemoryStream body = length is > 0 and <= int.MaxValue ? new MemoryStream((int)length.Value) : new MemoryStream();
         await using (Stream stream = await response.Content.ReadAsStreamAsync(cancel).ConfigureAwait(false))
         {
             var buffer = new byte[ReadBufferSize];
@@ -295,7 +297,8 @@ public sealed class WebRequest : IEnumerator, IDisposable
         }
         int status = (int)response.StatusCode;
         string error = status >= 400 ? StatusText(response) : "";
-        return new TransferResult(status, body.ToArray(), CollectHeaders(response), error);
+        byte[] bytes = body.Length == body.Capacity ? body.GetBuffer() : body.ToArray();
+        return new TransferResult(status, bytes, CollectHeaders(response), error);
     }
 
     private TransferResult OverLimit(HttpResponseMessage response) =>

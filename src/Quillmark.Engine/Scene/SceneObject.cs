@@ -100,9 +100,10 @@ public sealed class SceneObject
         if (!includeInactive && !ActiveInHierarchy) return null;
         T? own = GetComponent<T>();
         if (own is not null) return own;
-        foreach (Transform child in Transform.Children)
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            T? found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            T? found = children[i].Owner.GetComponentInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -111,8 +112,13 @@ public sealed class SceneObject
     /// <summary>Every component of type T on this object and below it, depth first.</summary>
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
-        var found = new List<T>();
-        CollectInChildren(found, includeInactive);
+        // Gathered in a borrowed list and copied once, so the answer is one array of its own size
+        // instead of every array a growing list leaves behind; frame steps ask this every frame.
+        List<T> gathered = ScratchList<T>.Rent();
+        CollectInChildren(gathered, includeInactive);
+        var found = new List<T>(gathered.Count);
+        found.AddRange(gathered);
+        ScratchList<T>.Return(gathered);
         return found;
     }
 
@@ -133,7 +139,8 @@ public sealed class SceneObject
     {
         if (!includeInactive && !ActiveInHierarchy) return;
         CollectOwn(found);
-        foreach (Transform child in Transform.Children) child.Owner.CollectInChildren(found, includeInactive);
+        IReadOnlyList<Transform> children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Owner.CollectInChildren(found, includeInactive);
     }
 
     private void CollectOwn<T>(List<T> found) where T : class

@@ -166,21 +166,35 @@ public sealed partial class World
         else GoDormant(component);
     }
 
+    // Callbacks may add or remove components and children, so each walk goes over a copy; the copies
+    // are borrowed, since pieces are shown and hidden every frame while the pointer moves over them.
     private void ActivateTree(SceneObject obj)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed) return;
-        foreach (Component c in obj.Components.ToArray())
+        List<Component> components = ScratchList<Component>.Rent();
+        components.AddRange(obj.Components);
+        foreach (Component c in components)
         {
             if (!c.IsCreated) Awaken(c);
             else if (c.Enabled) GoLive(c);
         }
-        foreach (Transform child in obj.Transform.Children.ToArray()) ActivateTree(child.Owner);
+        ScratchList<Component>.Return(components);
+        List<Transform> children = ScratchList<Transform>.Rent();
+        children.AddRange(obj.Transform.Children);
+        foreach (Transform child in children) ActivateTree(child.Owner);
+        ScratchList<Transform>.Return(children);
     }
 
     private void DeactivateTree(SceneObject obj)
     {
-        foreach (Component c in obj.Components.ToArray()) GoDormant(c);
-        foreach (Transform child in obj.Transform.Children.ToArray()) DeactivateTree(child.Owner);
+        List<Component> components = ScratchList<Component>.Rent();
+        components.AddRange(obj.Components);
+        foreach (Component c in components) GoDormant(c);
+        ScratchList<Component>.Return(components);
+        List<Transform> children = ScratchList<Transform>.Rent();
+        children.AddRange(obj.Transform.Children);
+        foreach (Transform child in children) DeactivateTree(child.Owner);
+        ScratchList<Transform>.Return(children);
     }
 
     private void Awaken(Component component)

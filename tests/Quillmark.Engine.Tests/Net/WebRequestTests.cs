@@ -38,6 +38,25 @@ public class WebRequestTests
         Assert.Equal(1f, request.Progress);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_large_body_arrives_whole_whether_or_not_its_length_is_announced(bool announced)
+    {
+        byte[] bundle = Enumerable.Range(0, 3 * 1024 * 1024 + 17).Select(i => (byte)(i * 31 % 251)).ToArray();
+        await using LoopbackServer server = await LoopbackServer.StartAsync(async (context, _) =>
+        {
+            if (announced) context.Response.ContentLength = bundle.Length;
+            await context.Response.Body.WriteAsync(bundle);
+        });
+
+        var request = WebRequest.Get(server.Url("/bundle"));
+
+        Assert.True(RunUntilDone(request));
+        Assert.Equal("", request.Error);
+        Assert.Equal(bundle, request.Bytes);
+    }
+
     [Fact]
     public async Task A_finished_transfer_shows_only_when_the_next_frame_starts()
     {

@@ -12,6 +12,8 @@ public sealed class UiFrame
     private readonly List<UiDrawList> _worldSpace = new();
     private readonly List<UiDrawList> _overlay = new();
     private readonly List<UiGraphic> _scratch = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Canvas> _gone = new();
 
     /// <summary>World-space canvases, to paint in the 3D pass, lowest sorting order first.</summary>
     public IReadOnlyList<UiDrawList> WorldSpace => _worldSpace;
@@ -23,9 +25,9 @@ public sealed class UiFrame
     {
         _worldSpace.Clear();
         _overlay.Clear();
-        List<Canvas> canvases = CanvasOrder.InDrawOrder(world);
-        foreach (Canvas gone in _lists.Keys.Where(c => !canvases.Contains(c)).ToList()) _lists.Remove(gone);
-        foreach (Canvas canvas in canvases)
+        CanvasOrder.InDrawOrder(world, _canvases);
+        ForgetGoneCanvases();
+        foreach (Canvas canvas in _canvases)
         {
             if (!_lists.TryGetValue(canvas, out UiDrawList? list))
             {
@@ -35,5 +37,15 @@ public sealed class UiFrame
             list.Rebuild(_scratch);
             (list.IsOverlay ? _overlay : _worldSpace).Add(list);
         }
+    }
+
+    private void ForgetGoneCanvases()
+    {
+        foreach (Canvas canvas in _lists.Keys)
+        {
+            if (!_canvases.Contains(canvas)) _gone.Add(canvas);
+        }
+        foreach (Canvas gone in _gone) _lists.Remove(gone);
+        _gone.Clear();
     }
 }

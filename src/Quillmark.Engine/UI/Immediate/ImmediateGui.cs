@@ -33,7 +33,7 @@ public sealed class ImmediateGui
     public ImmediateGuiStyle Style { get; set; } = new();
 
     /// <summary>What was drawn in the current frame, in order; empty before anything is drawn.</summary>
-    public IReadOnlyList<UiDrawItem> Items => _frame == _world.Time.FrameCount ? _items : [];
+    public IReadOnlyList<UiDrawItem> Items => _frame == _world.Time.FrameCount ? _items : Array.Empty<UiDrawItem>();
 
     public static ImmediateGui Of(World world)
     {
@@ -102,8 +102,16 @@ public sealed class ImmediateGui
     /// Whether a window covers <paramref name="screenPoint"/>: one drawn this frame, or in the last one
     /// when this frame's GUI pass has not run yet (the frame step asks before it).
     /// </summary>
-    public bool IsOverWindow(Vector2 screenPoint) =>
-        _frame >= _world.Time.FrameCount - 1 && _windows.Exists(w => w.Contains(screenPoint));
+    public bool IsOverWindow(Vector2 screenPoint)
+    {
+        if (_frame < _world.Time.FrameCount - 1) return false;
+        // By hand: a predicate capturing the point would be garbage on every hit test.
+        foreach (PixelRect window in _windows)
+        {
+            if (window.Contains(screenPoint)) return true;
+        }
+        return false;
+    }
 
     /// <summary>The texts drawn this frame, in order.</summary>
     public List<string> Texts() => Items.Where(i => i.Kind == UiDrawKind.Text).Select(i => i.Text!).ToList();

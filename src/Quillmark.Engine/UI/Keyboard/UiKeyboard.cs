@@ -115,7 +115,10 @@ public sealed class UiKeyboard : Component
     {
         if (Focused is not null && !Focused.IsUsable) Focus(null);
         InputState input = World.Input;
-        foreach (Key key in input.KeysPressed.OrderBy(k => k).ToArray()) Route(key, input.ShiftHeld, input.ControlHeld);
+        if (input.AnyKeyPressed)
+        {
+            foreach (Key key in input.KeysPressed.OrderBy(k => k).ToArray()) Route(key, input.ShiftHeld, input.ControlHeld);
+        }
         if (Focused is UiTextField field && input.TypedCharacters.Count > 0) field.Insert(new string(input.TypedCharacters.ToArray()));
     }
 

@@ -15,7 +15,14 @@ public static class UiLayout
     public static void RefreshAll(World world)
     {
         List<UiLayoutGroup> groups = UiRegistry<UiLayoutGroup>.Of(world);
-        if (groups.Count > 0) Settle(groups.FindAll(g => g.IsActiveAndEnabled));
+        if (groups.Count == 0) return;
+        List<UiLayoutGroup> active = ScratchList<UiLayoutGroup>.Rent();
+        for (int i = 0; i < groups.Count; i++)
+        {
+            if (groups[i].IsActiveAndEnabled) active.Add(groups[i]);
+        }
+        Settle(active);
+        ScratchList<UiLayoutGroup>.Return(active);
     }
 
     /// <summary>Settles the groups at and below <paramref name="root"/> at once, as pages do after filling a list.</summary>
@@ -23,11 +30,11 @@ public static class UiLayout
 
     private static void Settle(List<UiLayoutGroup> groups)
     {
-        foreach (UiLayoutGroup group in groups) group.UpdateDepth();
+        for (int i = 0; i < groups.Count; i++) groups[i].UpdateDepth();
         groups.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
         for (int pass = 0; pass < Passes; pass++)
         {
-            foreach (UiLayoutGroup group in groups) group.Measure();
+            for (int i = 0; i < groups.Count; i++) groups[i].Measure();
             for (int i = groups.Count - 1; i >= 0; i--) groups[i].Arrange();
         }
     }

@@ -9,6 +9,7 @@ namespace Quillmark.Engine.UI.Layout;
 public abstract class UiStackLayout : UiLayoutGroup
 {
     private readonly int _axis;
+    private float[] _lengths = [];
 
     private protected UiStackLayout(int axis) => _axis = axis;
 
@@ -28,9 +29,9 @@ public abstract class UiStackLayout : UiLayoutGroup
         float along = 0f;
         float across = 0f;
         float crossWidth = InnerWidth(currentSize);
-        foreach (UiRect child in Children)
+        for (int i = 0; i < Children.Count; i++)
         {
-            Vector2 preferred = PreferredOf(child, _axis == 0 ? float.PositiveInfinity : crossWidth);
+            Vector2 preferred = PreferredOf(Children[i], _axis == 0 ? float.PositiveInfinity : crossWidth);
             along += Along(preferred);
             across = MathF.Max(across, Across(preferred));
         }
@@ -45,7 +46,8 @@ public abstract class UiStackLayout : UiLayoutGroup
         Vector2 inner = new(size.X - Padding.Horizontal, size.Y - Padding.Vertical);
         float innerAlong = Along(inner);
         float innerAcross = Across(inner);
-        var lengths = new float[Children.Count];
+        if (_lengths.Length < Children.Count) _lengths = new float[Children.Count];
+        float[] lengths = _lengths;
         float used = Children.Count > 1 ? Spacing * (Children.Count - 1) : 0f;
         float flexibleTotal = 0f;
         for (int i = 0; i < Children.Count; i++)

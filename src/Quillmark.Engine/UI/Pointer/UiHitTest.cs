@@ -16,16 +16,25 @@ public static class UiHitTest
     /// <summary>The topmost graphic under <paramref name="screenPoint"/>, or null.</summary>
     public static UiHit? AtScreenPoint(World world, Vector2 screenPoint)
     {
-        List<Canvas> canvases = CanvasOrder.InDrawOrder(world);
-        var graphics = new List<UiGraphic>();
-        for (int i = canvases.Count - 1; i >= 0; i--)
+        List<Canvas> canvases = ScratchList<Canvas>.Rent();
+        List<UiGraphic> graphics = ScratchList<UiGraphic>.Rent();
+        try
         {
-            Canvas canvas = canvases[i];
-            if (!canvas.IsOverlay) continue;
-            UiHit? hit = OnCanvas(canvas, canvas.ScreenToCanvas(screenPoint), graphics);
-            if (hit is not null) return hit;
+            CanvasOrder.InDrawOrder(world, canvases);
+            for (int i = canvases.Count - 1; i >= 0; i--)
+            {
+                Canvas canvas = canvases[i];
+                if (!canvas.IsOverlay) continue;
+                UiHit? hit = OnCanvas(canvas, canvas.ScreenToCanvas(screenPoint), graphics);
+                if (hit is not null) return hit;
+            }
+            return NearestInWorld(canvases, screenPoint, graphics);
         }
-        return NearestInWorld(canvases, screenPoint, graphics);
+        finally
+        {
+            ScratchList<Canvas>.Return(canvases);
+            ScratchList<UiGraphic>.Return(graphics);
+        }
     }
 
     /// <summary>The topmost graphic of a world-space canvas that a world ray meets first, or null.</summary>
@@ -33,7 +42,10 @@ public static class UiHitTest
     {
         if (canvas.IsOverlay || !canvas.IsActiveAndEnabled) return null;
         if (!canvas.TryRayToCanvas(ray, out Vector2 canvasPoint, out _)) return null;
-        return OnCanvas(canvas, canvasPoint, new List<UiGraphic>());
+        List<UiGraphic> graphics = ScratchList<UiGraphic>.Rent();
+        UiHit? hit = OnCanvas(canvas, canvasPoint, graphics);
+        ScratchList<UiGraphic>.Return(graphics);
+        return hit;
     }
 
     /// <summary>True when the pointer of this frame is over a graphic that receives it or over a window of the immediate GUI.</summary>
