@@ -7,7 +7,8 @@ namespace Quillmark.Engine.Net;
 /// <summary>
 /// Keeps downloaded bundles on local storage by URL and version: a fetch is read from disk when
 /// that URL and version are there, and downloaded and kept otherwise. File names are a hash of
-/// URL and version, so nothing in a URL can name a place outside the cache folder.
+/// URL and version, so nothing in a URL can name a place outside the cache folder. The port is
+/// left out of the key: a service started on a free port each run still finds what it served before.
 /// <para>Only what opens as a bundle is kept: any other answer (a proxy's HTML page) fails the fetch,
 /// and a kept file that no longer opens is deleted and downloaded again.</para>
 /// </summary>
@@ -27,9 +28,12 @@ public sealed class BundleCache
     /// <summary>The file a URL and version are kept in.</summary>
     public string PathFor(string url, int version)
     {
-        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{version}\n{url}"));
+        byte[] hash = SHA256.HashData(Encoding.UTF8.GetBytes($"{version}\n{KeyOf(url)}"));
         return Path.Combine(Folder, Convert.ToHexStringLower(hash) + ".cache");
     }
+
+    private static string KeyOf(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && !uri.IsFile ? $"{uri.Scheme}://{uri.Host}{uri.PathAndQuery}" : url;
 
     public bool Contains(string url, int version) => File.Exists(PathFor(url, version));
 

@@ -75,4 +75,18 @@ public sealed class BundleCacheTests : IDisposable
         Assert.Single(server.Received);
         Assert.Equal("6254 x", again.Bundle!.Name);
     }
+
+    [Fact]
+    public async Task A_bundle_kept_from_a_service_on_another_port_is_read_from_disk()
+    {
+        await using LoopbackServer first = await LoopbackServer.StartAsync((context, _) => context.Response.Body.WriteAsync(_bundle).AsTask());
+        await using LoopbackServer second = await LoopbackServer.StartAsync((context, _) => context.Response.Body.WriteAsync(_bundle).AsTask());
+        Assert.NotEqual(first.Url("/"), second.Url("/"));
+
+        FetchAndWait(first.Url("/StandaloneWindows/6254.bundle?v=3"));
+        WebRequest again = FetchAndWait(second.Url("/StandaloneWindows/6254.bundle?v=3"));
+
+        Assert.Empty(second.Received);
+        Assert.True(again.Bundle!.Contains("6254 2z"));
+    }
 }
