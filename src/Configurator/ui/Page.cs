@@ -1,5 +1,6 @@
 using NuboConfigurator.ServerServices;
 using Quillmark.Engine.Scene;
+using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Keyboard;
 
 namespace NuboConfigurator.Consumer;
@@ -19,6 +20,9 @@ public class Page : Component
     public ApplyAllTypes ApplyAllType { get; set; } = ApplyAllTypes.NotApplicable;
 
     public AllElementsCheckbox? AllElementsCheckbox { get; set; }
+
+    /// <summary>The header's "2/5", kept current by the open section; null where the page counts its own steps.</summary>
+    public UiText? SectionCounter { get; set; }
 
     public event EventHandler<NextClickedArgs>? NextClickedEvent;
 

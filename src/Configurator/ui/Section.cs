@@ -44,9 +44,23 @@ public class Section(IEnumerable<Page> pages) : Component
         if (index < 0) return;
         Page page = _pages[index];
         page.Activate();
+        if (page.SectionCounter is { } counter) counter.Text = CounterText(index);
         _lastActivePage = page;
         page.NextClickedEvent += NextPageCallback;
         page.PreviousClickedEvent += PreviousPageCallback;
+    }
+
+    // Counts only the pages the user can reach now, so a sofa without headrests never reads "5/12".
+    private string CounterText(int index)
+    {
+        int position = 1, total = 0;
+        for (int i = 0; i < _pages.Count; i++)
+        {
+            if (i != index && !PageHasContentAndValidPageType(_pages[i])) continue;
+            total++;
+            if (i < index) position++;
+        }
+        return total > 1 ? $"{position}/{total}" : "";
     }
 
     public bool PageHasContentAndValidPageType(Page page) =>

@@ -119,22 +119,18 @@ public static class WizardScene
         SceneObject holder = UiBuild.Fill(pages, which.ToString()).Owner;
         holder.SetActive(false);
         var built = new List<Page>();
-        for (int i = 0; i < specs.Count; i++) built.Add(BuildPage(holder, specs[i], i, specs.Count));
+        for (int i = 0; i < specs.Count; i++) built.Add(BuildPage(holder, specs[i], specs.Count));
         return (Section)holder.AddComponent(new Section(built));
     }
 
-    private static Page BuildPage(SceneObject holder, PageSpec spec, int index, int count)
+    private static Page BuildPage(SceneObject holder, PageSpec spec, int count)
     {
         float inner = Theme.Space.Large;
         SceneObject obj = UiBuild.Fill(holder, spec.TitleKey).Owner;
         UiRect header = UiBuild.Rect(obj, "Header", new Vector2(inner), new Vector2(Theme.Layout.PagePanelWidth - inner * 2, 32));
         UiText title = UiBuild.Label(header.Owner, spec.TitleKey, Theme.Type.PageTitle, Theme.Colors.Text);
         title.Wrap = false;
-        if (count > 1)
-        {
-            UiText counter = UiBuild.Label(header.Owner, "", Theme.Type.Caption, Theme.Colors.TextSecondary, UiTextAlignment.Right);
-            counter.Text = $"{index + 1}/{count}";
-        }
+        UiText? counter = count > 1 ? UiBuild.Label(header.Owner, "", Theme.Type.Caption, Theme.Colors.TextSecondary, UiTextAlignment.Right) : null;
         float actions = Theme.Controls.ButtonHeight + inner * 2;
         float checkBox = spec.ApplyAllType == ApplyAllTypes.Checkbox ? 28f + Theme.Space.Small : 0f;
         SceneObject body = UiBuild.Fill(obj, "Body", inner, HeaderHeight, inner, actions + checkBox).Owner;
@@ -142,6 +138,7 @@ public static class WizardScene
         page.ModelType = spec.ModelType;
         page.PageType = spec.PageType;
         page.ApplyAllType = spec.ApplyAllType;
+        page.SectionCounter = counter;
         if (spec.Content is { } content) content(page, body);
         else UiBuild.Label(body, "page_stand_in", Theme.Type.Body, Theme.Colors.TextSecondary, UiTextAlignment.TopLeft);
         if (checkBox > 0f) page.AllElementsCheckbox = ApplyAllBox(obj, actions);

@@ -25,6 +25,7 @@ public abstract class CoatingPage : Page
             _title = header.GetComponentInChildren<LocalizedText>(includeInactive: true);
             List<UiText> texts = header.GetComponentsInChildren<UiText>(includeInactive: true);
             _pageNumber = texts.Count > 1 ? texts[1] : UiBuild.Label(header, "", Theme.Type.Caption, Theme.Colors.TextSecondary, UiTextAlignment.Right);
+            SectionCounter = null;
             // Titles name what is coloured and run long in German: they shrink to fit beside the counter.
             if (texts.Count > 0)
             {

@@ -39,6 +39,27 @@ public sealed class AccessoryPageStories : IClassFixture<SofaService>
     }
 
     [Fact]
+    public async Task The_accessory_pages_count_only_the_pages_the_sofa_offers()
+    {
+        using var scene = SceneStory.OnSharedService(_service);
+        await scene.OpenAsync("model=6254&showconfig=1");
+        var ui = new UiDriver(scene.Host);
+        ui.Click(scene.Text("section_accessories"));
+        Section accessories = scene.Host.World.Single<UIManager>()!.AllSections[(int)Sections.Accesoires];
+        int offered = accessories.Pages.Count(accessories.PageHasContentAndValidPageType);
+        Assert.InRange(offered, 2, accessories.Pages.Count - 1);
+
+        var counters = new List<string>();
+        for (int i = 0; i < offered; i++)
+        {
+            counters.Add(accessories.Pages[accessories.ActivePage].SectionCounter!.Text);
+            if (i < offered - 1) ui.Click(scene.Text("page_next"));
+        }
+
+        Assert.Equal(Enumerable.Range(1, offered).Select(n => $"{n}/{offered}"), counters);
+    }
+
+    [Fact]
     public async Task A_headrest_cushion_counts_up_and_a_count_of_one_decreased_removes_it()
     {
         using var scene = SceneStory.OnSharedService(_service);
