@@ -3,6 +3,7 @@ using App;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Raylib;
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Timing;
 using Quillmark.Library.Assets;
 using ReferenceService;
@@ -13,6 +14,7 @@ const string Title = "Sofa Configurator";
 const int BadOptions = 2;
 const int ScreenshotFailed = 1;
 const int TargetFramesPerSecond = 60;
+const int WarmUpThreads = 2;
 
 if (args.Length > 0 && args[0] == UiGallery.Command) return UiGallery.Run(args);
 if (args.Length > 0 && args[0] == PageGallery.Command) return await PageGallery.RunAsync(args);
@@ -22,6 +24,7 @@ if (args.Length > 0 && args[0] == SendShot.Command) return await SendShot.RunAsy
 if (args.Length > 0 && args[0] == PageShotsOptions.Command) return await PageShots.RunAsync(args);
 
 DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
+CodeWarmUp.Start(WarmUpThreads);
 AppOptions? options = AppOptions.Parse(args, out string? error);
 if (options is null)
 {
@@ -50,6 +53,11 @@ AssetCacheManager.LocalDataRoot = settings.DataFolder;
 report?.Stage("settings");
 // The service starts while the window opens; the scenes need its address only once they are installed.
 Task<ReferenceServiceHost?> serviceStart = Task.Run(() => EmbeddedService.StartIfNeededAsync(settings));
+// The studio's environment and matcaps are plain pixels, made once on first read: reading them here makes
+// them beside the window's opening instead of on the main thread when the first scene is built.
+_ = Task.Run(() => StudioGlobals.Environment);
+_ = Task.Run(() => StudioGlobals.AmbientMatcap);
+_ = Task.Run(() => StudioGlobals.SpecularMatcap);
 try
 {
     return options.Render is { } render ? RunRender(render) : options.Headless ? RunHeadless() : RunWindow();
