@@ -24,10 +24,11 @@ public static class CodeWarmUp
 
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Starts <paramref name="workers"/> threads that share the assemblies' types; answers at once.</summary>
-    public static void Start(int workers)
+    /// <summary>Starts <paramref name="workers"/> threads that share the app's types; answers at once.</summary>
+    public static void Start(int workers) => Start(AssemblyMarkers.SelectMany(marker => LoadableTypes(marker.Assembly)).ToArray(), workers);
+
+    private static void Start(Type[] types, int workers)
     {
-        Type[] types = AssemblyMarkers.SelectMany(marker => LoadableTypes(marker.Assembly)).ToArray();
         int next = -1;
         for (int i = 0; i < workers; i++)
         {
@@ -44,20 +45,10 @@ public static class CodeWarmUp
         }
     }
 
-    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    /// <summary>Compiles every method of <paramref name="type"/> that the runtime can compile ahead, running none of them.</summary>
+    public static void Compile(Type type)
     {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException ex)
-        {
-            return ex.Types.OfType<Type>();
-        }
-    }
-
-    private static void Compile(Type type)
-    {
+        ArgumentNullException.ThrowIfNull(type);
         if (type.ContainsGenericParameters) return;
         foreach (MethodBase method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
         {
@@ -72,6 +63,18 @@ public static class CodeWarmUp
             {
                 // A method the runtime will not compile ahead is compiled on its first call, as without the warm-up.
             }
+        }
+    }
+
+    private static IEnumerable<Type> LoadableTypes(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            return ex.Types.OfType<Type>();
         }
     }
 }

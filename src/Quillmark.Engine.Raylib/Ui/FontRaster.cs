@@ -30,6 +30,18 @@ internal sealed unsafe class FontRaster
         _atlas = atlas;
     }
 
+    public int GlyphCount => _glyphCount;
+
+    public int AtlasWidth => _atlas.Width;
+
+    public int AtlasHeight => _atlas.Height;
+
+    /// <summary>The atlas picture's levels: 1, or down to one pixel when it was made mipmapped.</summary>
+    public int MipLevels => _atlas.Mipmaps;
+
+    /// <summary>Where glyph <paramref name="index"/> (in the order of <see cref="UiCharacterSet"/>) lies in the atlas.</summary>
+    public Rectangle GlyphArea(int index) => index >= 0 && index < _glyphCount ? _recs[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
     /// <summary>Rasterises <paramref name="face"/> at <paramref name="lineHeight"/> pixels; null when the TTF cannot be read.</summary>
     public static FontRaster? Make(UiFont face, int lineHeight, bool mipmapped)
     {
