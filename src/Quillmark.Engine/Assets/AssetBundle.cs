@@ -106,6 +106,10 @@ public sealed class AssetBundle
     public bool Contains(string name) =>
         _entries.ContainsKey(name) || AssetKind.All.Any(k => k.Suffixes.Any(s => _entries.ContainsKey(name + s)));
 
+    /// <summary>True when the asset of that name, with or without its suffix, has been loaded and is held.</summary>
+    public bool IsLoaded(string name) =>
+        _loaded.ContainsKey(name) || AssetKind.All.Any(k => k.Suffixes.Any(s => _loaded.ContainsKey(name + s)));
+
     /// <summary>
     /// The asset of that name as a <typeparamref name="T"/> (<see cref="SceneObject"/>, <see cref="Material"/>,
     /// <see cref="Texture"/>, or object for any); loading it again answers the same object. Null, with
