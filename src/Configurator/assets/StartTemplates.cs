@@ -17,6 +17,7 @@ public sealed class StartTemplates
     private const char BodyJoint = '-';
 
     private readonly List<string> _pending = new();
+    private readonly HashSet<AssetBundle> _preferred = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The template names still to build.</summary>
     public IReadOnlyList<string> Pending => _pending;
@@ -25,7 +26,7 @@ public sealed class StartTemplates
     public void Expect(IEnumerable<string> articleIDs)
     {
         ArgumentNullException.ThrowIfNull(articleIDs);
-        _pending.Clear();
+        Clear();
         List<string> articles = articleIDs.Where(id => id.Length > 0).Distinct(StringComparer.Ordinal).ToList();
         var names = new HashSet<string>(StringComparer.Ordinal);
         foreach (string article in articles)
@@ -42,27 +43,38 @@ public sealed class StartTemplates
         }
     }
 
-    public void Clear() => _pending.Clear();
+    public void Clear()
+    {
+        _pending.Clear();
+        _preferred.Clear();
+    }
 
     /// <summary>
     /// Builds up to <see cref="TemplatesPerFrame"/> pending templates that one of <paramref name="bundles"/>
     /// holds, each from the first bundle holding it as the scene's look-up takes it; the others wait
-    /// for their bundle.
+    /// for their bundle. The bundle's workers decode the pending ones first; of those they have not
+    /// finished, one a frame is decoded here, so the frame stays short and the list still moves on.
     /// </summary>
     public void Step(IEnumerable<AssetBundle> bundles)
     {
         ArgumentNullException.ThrowIfNull(bundles);
         List<AssetBundle> loaded = bundles.ToList();
+        foreach (AssetBundle bundle in loaded)
+        {
+            if (_preferred.Add(bundle)) bundle.PreferDecoding(_pending.Select(name => name + AssetBundle.TemplateSuffix).Where(bundle.Contains));
+        }
         int built = 0;
+        bool decodedHere = false;
         for (int i = 0; i < _pending.Count && built < TemplatesPerFrame;)
         {
             string asset = _pending[i] + AssetBundle.TemplateSuffix;
             AssetBundle? holder = loaded.Find(bundle => bundle.Contains(asset));
-            if (holder is null)
+            if (holder is null || (!holder.IsDecoded(asset) && decodedHere))
             {
                 i++;
                 continue;
             }
+            decodedHere |= !holder.IsDecoded(asset);
             holder.Load<SceneObject>(asset);
             _pending.RemoveAt(i);
             built++;

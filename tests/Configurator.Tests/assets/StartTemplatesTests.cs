@@ -33,7 +33,7 @@ public class StartTemplatesTests
         var start = new StartTemplates();
         start.Expect(["6254 3z", "6254 zk3"]);
 
-        start.Step([bundle]);
+        for (int frame = 0; frame < 3; frame++) start.Step([bundle]);
 
         Assert.True(bundle.IsLoaded("6254 3z"));
         Assert.True(bundle.IsLoaded("6254 zk3-6254 3z"));
@@ -49,10 +49,16 @@ public class StartTemplatesTests
         var start = new StartTemplates();
         start.Expect(articles);
 
-        start.Step([first]);
-        Assert.Equal(StartTemplates.TemplatesPerFrame, articles.Count(first.IsLoaded));
-        start.Step([first]);
-        Assert.Equal(4, articles.Count(first.IsLoaded));
+        int before = 0;
+        for (int frame = 0; frame < 4; frame++)
+        {
+            start.Step([first]);
+            int now = articles.Count(first.IsLoaded);
+            Assert.InRange(now - before, Math.Min(1, 4 - before), StartTemplates.TemplatesPerFrame);
+            before = now;
+        }
+        Assert.Equal(4, before);
+        Assert.Equal(["6254 lo"], start.Pending.Where(articles.Contains));
 
         AssetBundle second = Open("64ge", "6254 lo");
         start.Step([first, second]);

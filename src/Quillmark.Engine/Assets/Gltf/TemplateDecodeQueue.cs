@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.IO.Compression;
 
 namespace Quillmark.Engine.Assets.Gltf;
@@ -20,6 +21,7 @@ internal sealed class TemplateDecodeQueue
     private readonly Dictionary<string, int> _indexOf;
     private readonly int[] _states;
     private readonly TaskCompletionSource<WeakReference<DecodedTemplate>>?[] _results;
+    private readonly ConcurrentQueue<int> _preferred = new();
     private int _next;
     private volatile bool _stopped;
 
@@ -50,6 +52,19 @@ internal sealed class TemplateDecodeQueue
             : DecodedTemplate.Decode(entry);
     }
 
+    /// <summary>Workers take <paramref name="entryNames"/> (of this bundle's templates) before the others not started yet.</summary>
+    public void Prefer(IEnumerable<string> entryNames)
+    {
+        foreach (string name in entryNames)
+        {
+            if (_indexOf.TryGetValue(name, out int i)) _preferred.Enqueue(i);
+        }
+    }
+
+    /// <summary>True when a worker has decoded <paramref name="entryName"/> and its arrays are still held, so taking it costs no decoding.</summary>
+    public bool IsDecoded(string entryName) =>
+        _indexOf.TryGetValue(entryName, out int i) && _results[i] is { Task.IsCompletedSuccessfully: true } result && result.Task.Result.TryGetTarget(out _);
+
     /// <summary>Workers stop after the template they are on, and finished arrays are let go.</summary>
     public void Stop()
     {
@@ -62,7 +77,7 @@ internal sealed class TemplateDecodeQueue
         using var archive = new ZipArchive(new MemoryStream(_data, writable: false), ZipArchiveMode.Read);
         while (!_stopped)
         {
-            int i = Interlocked.Increment(ref _next) - 1;
+            if (!_preferred.TryDequeue(out int i)) i = Interlocked.Increment(ref _next) - 1;
             if (i >= _names.Length) return;
             // Read before taking the slot: the main thread lets go of it only after its own attempt to take it.
             TaskCompletionSource<WeakReference<DecodedTemplate>>? result = Volatile.Read(ref _results[i]);
