@@ -12,7 +12,7 @@ namespace NuboConfigurator;
 /// </summary>
 public sealed class StartTemplates
 {
-    public const int TemplatesPerFrame = 3;
+    public const int TemplatesPerFrame = 6;
 
     private const char BodyJoint = '-';
 
@@ -53,15 +53,20 @@ public sealed class StartTemplates
     /// Builds up to <see cref="TemplatesPerFrame"/> pending templates that one of <paramref name="bundles"/>
     /// holds, each from the first bundle holding it as the scene's look-up takes it; the others wait
     /// for their bundle. The bundle's workers decode the pending ones first; of those they have not
-    /// finished, one a frame is decoded here, so the frame stays short and the list still moves on.
+    /// finished, one a frame is decoded here from the frame after the bundle arrived, so the frame
+    /// stays short and the list still moves on.
     /// </summary>
     public void Step(IEnumerable<AssetBundle> bundles)
     {
         ArgumentNullException.ThrowIfNull(bundles);
         List<AssetBundle> loaded = bundles.ToList();
+        // A bundle met for the first time gives its workers this frame before anything of it is decoded here.
+        var arrived = new HashSet<AssetBundle>(ReferenceEqualityComparer.Instance);
         foreach (AssetBundle bundle in loaded)
         {
-            if (_preferred.Add(bundle)) bundle.PreferDecoding(_pending.Select(name => name + AssetBundle.TemplateSuffix).Where(bundle.Contains));
+            if (!_preferred.Add(bundle)) continue;
+            bundle.PreferDecoding(_pending.Select(name => name + AssetBundle.TemplateSuffix).Where(bundle.Contains));
+            arrived.Add(bundle);
         }
         int built = 0;
         bool decodedHere = false;
@@ -69,7 +74,7 @@ public sealed class StartTemplates
         {
             string asset = _pending[i] + AssetBundle.TemplateSuffix;
             AssetBundle? holder = loaded.Find(bundle => bundle.Contains(asset));
-            if (holder is null || (!holder.IsDecoded(asset) && decodedHere))
+            if (holder is null || (!holder.IsDecoded(asset) && (decodedHere || arrived.Contains(holder))))
             {
                 i++;
                 continue;

@@ -33,7 +33,7 @@ public class StartTemplatesTests
         var start = new StartTemplates();
         start.Expect(["6254 3z", "6254 zk3"]);
 
-        for (int frame = 0; frame < 3; frame++) start.Step([bundle]);
+        for (int frame = 0; frame < 4; frame++) start.Step([bundle]);
 
         Assert.True(bundle.IsLoaded("6254 3z"));
         Assert.True(bundle.IsLoaded("6254 zk3-6254 3z"));
@@ -49,18 +49,20 @@ public class StartTemplatesTests
         var start = new StartTemplates();
         start.Expect(articles);
 
+        // The frame a bundle arrives builds only what its workers have ready; each later one at least one more.
         int before = 0;
-        for (int frame = 0; frame < 4; frame++)
+        for (int frame = 0; frame < 5; frame++)
         {
             start.Step([first]);
             int now = articles.Count(first.IsLoaded);
-            Assert.InRange(now - before, Math.Min(1, 4 - before), StartTemplates.TemplatesPerFrame);
+            Assert.InRange(now - before, frame == 0 ? 0 : Math.Min(1, 4 - before), StartTemplates.TemplatesPerFrame);
             before = now;
         }
         Assert.Equal(4, before);
         Assert.Equal(["6254 lo"], start.Pending.Where(articles.Contains));
 
         AssetBundle second = Open("64ge", "6254 lo");
+        start.Step([first, second]);
         start.Step([first, second]);
         Assert.True(second.IsLoaded("6254 lo"));
     }
@@ -73,6 +75,7 @@ public class StartTemplatesTests
         var start = new StartTemplates();
         start.Expect(["6254 3z"]);
 
+        start.Step([first, second]);
         start.Step([first, second]);
 
         Assert.True(first.IsLoaded("6254 3z"));
