@@ -4,8 +4,8 @@ using System.Runtime.CompilerServices;
 namespace App;
 
 /// <summary>
-/// Compiles the methods of the app's own assemblies on worker threads while the window opens and the
-/// first answers are awaited. The build carries no precompiled code, so otherwise the main thread
+/// Compiles the methods of the app's own assemblies on worker threads while the first scene is built
+/// and the first answers are awaited. The build carries no precompiled code, so otherwise the main thread
 /// compiles each method the first time it runs: most of the first frame and of the frame that builds
 /// the first model. Compiling runs no code of the app; a method the main thread reaches first is
 /// simply compiled there, as before.

@@ -24,7 +24,6 @@ if (args.Length > 0 && args[0] == SendShot.Command) return await SendShot.RunAsy
 if (args.Length > 0 && args[0] == PageShotsOptions.Command) return await PageShots.RunAsync(args);
 
 DateTime processStart = Process.GetCurrentProcess().StartTime.ToUniversalTime();
-CodeWarmUp.Start(WarmUpThreads);
 AppOptions? options = AppOptions.Parse(args, out string? error);
 if (options is null)
 {
@@ -95,6 +94,7 @@ int RunHeadless()
 int RunRender(RenderOptions render)
 {
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, logLevel: settings.LogLevel);
+    CodeWarmUp.Start(WarmUpThreads);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     var run = new RenderRun(render, Console.Out, Console.Error, host.Backend.MaxRenderTargetSide);
     var scenes = new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = run.Watch, SnapshotSize = render.Size };
@@ -107,6 +107,8 @@ int RunWindow()
     if (inputScript is not null) return RunScriptedScreenshot(inputScript, options.ScreenshotPath!);
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, TargetFramesPerSecond, settings.LogLevel);
     report?.Stage("window");
+    // Not before: opening the window on a software renderer is itself work for every core.
+    CodeWarmUp.Start(WarmUpThreads);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     host.World.Log.Info($"{Title} started");
     var shown = new ModelShownWatch();

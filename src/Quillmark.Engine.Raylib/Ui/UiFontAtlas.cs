@@ -21,8 +21,7 @@ internal sealed class UiFontAtlas : IDisposable
     public void Prepare(UiFontWeight weight, int lineHeight, bool mipmapped)
     {
         if (_fonts.ContainsKey((weight, lineHeight)) || _rasterising.ContainsKey((weight, lineHeight))) return;
-        UiFont face = UiFont.Of(weight);
-        _rasterising[(weight, lineHeight)] = Task.Run(() => FontRaster.Make(face, lineHeight, mipmapped));
+        _rasterising[(weight, lineHeight)] = Task.Run(() => FontRaster.Make(UiFont.Of(weight), lineHeight, mipmapped));
     }
 
     /// <summary>The atlas whose line height is <paramref name="lineHeight"/> pixels; mipmapped ones filter smoothly when shrunk in 3D.</summary>
