@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using App;
+using NuboConfigurator;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Raylib;
@@ -107,11 +108,15 @@ int RunWindow()
     if (inputScript is not null) return RunScriptedScreenshot(inputScript, options.ScreenshotPath!);
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, TargetFramesPerSecond, settings.LogLevel);
     report?.Stage("window");
-    // Not before: opening the window on a software renderer is itself work for every core.
-    CodeWarmUp.Start(WarmUpThreads);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     host.World.Log.Info($"{Title} started");
     var shown = new ModelShownWatch();
+    // Not before the scene is built (the controller waits on the menus): opening the window on a software
+    // renderer and building the scene keep every core busy, and the warm-up is for the frames after them.
+    shown.FirstEntered += state =>
+    {
+        if (state == SceneStates.WebMenus) CodeWarmUp.Start(WarmUpThreads);
+    };
     if (report is not null)
     {
         shown.LoadStarted += report.LoadStarted;
