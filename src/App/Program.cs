@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using App;
+using NuboConfigurator;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Raylib;
@@ -14,6 +15,7 @@ const string Title = "Sofa Configurator";
 const int BadOptions = 2;
 const int ScreenshotFailed = 1;
 const int TargetFramesPerSecond = 60;
+const int WarmUpThreads = 1;
 
 if (args.Length > 0 && args[0] == UiGallery.Command) return UiGallery.Run(args);
 if (args.Length > 0 && args[0] == PageGallery.Command) return await PageGallery.RunAsync(args);
@@ -93,6 +95,7 @@ int RunHeadless()
 int RunRender(RenderOptions render)
 {
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, logLevel: settings.LogLevel);
+    CodeWarmUp.Start(WarmUpThreads);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     var run = new RenderRun(render, Console.Out, Console.Error, host.Backend.MaxRenderTargetSide);
     var scenes = new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = run.Watch, SnapshotSize = render.Size };
@@ -108,6 +111,12 @@ int RunWindow()
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     host.World.Log.Info($"{Title} started");
     var shown = new ModelShownWatch();
+    // Not before the scene is built (the controller waits on the menus): opening the window on a software
+    // renderer and building the scene keep every core busy, and the warm-up is for the frames after them.
+    shown.FirstEntered += state =>
+    {
+        if (state == SceneStates.WebMenus) CodeWarmUp.Start(WarmUpThreads);
+    };
     if (report is not null)
     {
         shown.LoadStarted += report.LoadStarted;
