@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using App;
+using NuboConfigurator;
 using Quillmark.Engine.Diagnostics;
 using Quillmark.Engine.Hosting;
 using Quillmark.Engine.Raylib;
+using Quillmark.Engine.Rendering;
 using Quillmark.Engine.Timing;
 using Quillmark.Library.Assets;
 using ReferenceService;
@@ -13,6 +15,7 @@ const string Title = "Sofa Configurator";
 const int BadOptions = 2;
 const int ScreenshotFailed = 1;
 const int TargetFramesPerSecond = 60;
+const int WarmUpThreads = 1;
 
 if (args.Length > 0 && args[0] == UiGallery.Command) return UiGallery.Run(args);
 if (args.Length > 0 && args[0] == PageGallery.Command) return await PageGallery.RunAsync(args);
@@ -50,6 +53,11 @@ AssetCacheManager.LocalDataRoot = settings.DataFolder;
 report?.Stage("settings");
 // The service starts while the window opens; the scenes need its address only once they are installed.
 Task<ReferenceServiceHost?> serviceStart = Task.Run(() => EmbeddedService.StartIfNeededAsync(settings));
+// The studio's environment and matcaps are plain pixels, made once on first read: reading them here makes
+// them beside the window's opening instead of on the main thread when the first scene is built.
+_ = Task.Run(() => StudioGlobals.Environment);
+_ = Task.Run(() => StudioGlobals.AmbientMatcap);
+_ = Task.Run(() => StudioGlobals.SpecularMatcap);
 try
 {
     return options.Render is { } render ? RunRender(render) : options.Headless ? RunHeadless() : RunWindow();
@@ -87,6 +95,7 @@ int RunHeadless()
 int RunRender(RenderOptions render)
 {
     using var host = new RaylibHost(new RealClock(), WindowWidth, WindowHeight, Title, logLevel: settings.LogLevel);
+    CodeWarmUp.Start(WarmUpThreads);
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     var run = new RenderRun(render, Console.Out, Console.Error, host.Backend.MaxRenderTargetSide);
     var scenes = new AppScenes(settings, Endpoints(), options) { BeforeControllerStart = run.Watch, SnapshotSize = render.Size };
@@ -102,6 +111,12 @@ int RunWindow()
     using FileLogSink logFile = WorldSetup.Prepare(host.World, new LevelFilterLogSink(new ConsoleLogSink(), settings.LogLevel));
     host.World.Log.Info($"{Title} started");
     var shown = new ModelShownWatch();
+    // Not before the scene is built (the controller waits on the menus): opening the window on a software
+    // renderer and building the scene keep every core busy, and the warm-up is for the frames after them.
+    shown.FirstEntered += state =>
+    {
+        if (state == SceneStates.WebMenus) CodeWarmUp.Start(WarmUpThreads);
+    };
     if (report is not null)
     {
         shown.LoadStarted += report.LoadStarted;

@@ -12,6 +12,7 @@ public sealed partial class SceneController
     public const string VersionListFile = ModelAssets.VersionListFile;
 
     private readonly ModelAssets _assets;
+    private readonly StartTemplates _startTemplates = new();
 
     /// <summary>The asset bundles and thumbnails of the loaded models.</summary>
     public ModelAssets Assets => _assets;

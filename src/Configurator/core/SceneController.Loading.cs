@@ -86,15 +86,17 @@ public sealed partial class SceneController
     private void BuildStartConfiguration()
     {
         SetDefaultScene();
-        bool showConfig = _connection.SessionInfo?.showconfig ?? false;
         bool isSofa = _models.Model?.IsSofa ?? false;
-        if (_models.Model is not null && (!isSofa || showConfig)) _pieces.GenerateStartModel(_models.Model);
+        if (_models.Model is not null && StartsBuilt(_models.Model)) _pieces.GenerateStartModel(_models.Model);
         if (_layout.Pieces.Count > 0) SelectModel(_layout.Pieces[0], true);
         _pieces.MarkStartConfiguration();
         InitializeFilters();
         InitializeDoubleCoating();
         OnStartEditor?.Invoke(isSofa ? UIModes.SofaEditor : UIModes.SingleModelEditor);
     }
+
+    // A sofa starts from its default articles only when the session asks for the configuration shown.
+    private bool StartsBuilt(NuboModel model) => !model.IsSofa || (_connection.SessionInfo?.showconfig ?? false);
 
     private void MarkFloorShadowDirty() => FloorShadowCamera.MakeDirty(World);
 }

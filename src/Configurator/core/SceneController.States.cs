@@ -45,6 +45,7 @@ public sealed partial class SceneController
                 ClearMemory(true);
                 _areDownloadsQueued = false;
                 QueueDownloadsOnceVersionsAreKnown();
+                _startTemplates.Expect(StartArticleIDs());
                 break;
             case SceneStates.DownloadFamilyBundlesAndSprites:
                 if (_models.FamilyModel is not null) RequestBundles(_models.FamilyModel, true);
@@ -111,15 +112,22 @@ public sealed partial class SceneController
                 if (!_models.IsFamilyModelQueryInProgress) ChangeState(SceneStates.DownloadBundlesAndSprite);
                 break;
             case SceneStates.BasketDownloadBundles:
+                if (!_areDownloadsQueued) QueueDownloadsOnceVersionsAreKnown();
+                else if (RemainingDownloads <= 0) ChangeState(SceneStates.ViewingModel);
+                break;
             case SceneStates.DownloadBundlesAndSprite:
                 if (!_areDownloadsQueued) QueueDownloadsOnceVersionsAreKnown();
                 else if (RemainingDownloads <= 0) ChangeState(SceneStates.ViewingModel);
+                else _startTemplates.Step(_assets.LoadedBundles.Values);
                 break;
             case SceneStates.DownloadFamilyBundlesAndSprites:
                 if (RemainingDownloads <= 0) ChangeState(SceneStates.ViewingModel);
                 break;
         }
     }
+
+    private IEnumerable<string> StartArticleIDs() =>
+        _models.Model is { } model && StartsBuilt(model) ? model.DefaultArticles.Select(article => article.article) : [];
 
     // Only a mobile build (or the editor) asks the service which version it needs.
     private void EnterVersionCheck()

@@ -30,7 +30,12 @@ public sealed class UiPainter : IDisposable
     private PixelRect? _scissor;
 
     /// <summary>A painter that draws image items with the GPU texture <paramref name="textureOf"/> answers for an engine texture.</summary>
-    public UiPainter(Func<EngineTexture, Texture2D> textureOf) => _textureOf = textureOf;
+    public UiPainter(Func<EngineTexture, Texture2D> textureOf)
+    {
+        _textureOf = textureOf;
+        // The scene's labels (dimensions) first show in the frame that builds a model, which has no time to rasterise a large atlas.
+        _fonts.Prepare(UiFontWeight.Regular, WorldSpaceLineHeight, mipmapped: true);
+    }
 
     /// <summary>The draw lists of the last <see cref="Collect"/>.</summary>
     public UiFrame Frame { get; } = new();

@@ -106,6 +106,16 @@ public sealed class AssetBundle
     public bool Contains(string name) =>
         _entries.ContainsKey(name) || AssetKind.All.Any(k => k.Suffixes.Any(s => _entries.ContainsKey(name + s)));
 
+    /// <summary>Has the workers decode these templates (names with their suffix) before the rest.</summary>
+    public void PreferDecoding(IEnumerable<string> templateNames) => _decoding.Prefer(templateNames);
+
+    /// <summary>True when the template of that name (with its suffix) is decoded, so loading it only builds its objects.</summary>
+    public bool IsDecoded(string templateName) => !IsUnloaded && _decoding.IsDecoded(templateName);
+
+    /// <summary>True when the asset of that name, with or without its suffix, has been loaded and is held.</summary>
+    public bool IsLoaded(string name) =>
+        _loaded.ContainsKey(name) || AssetKind.All.Any(k => k.Suffixes.Any(s => _loaded.ContainsKey(name + s)));
+
     /// <summary>
     /// The asset of that name as a <typeparamref name="T"/> (<see cref="SceneObject"/>, <see cref="Material"/>,
     /// <see cref="Texture"/>, or object for any); loading it again answers the same object. Null, with

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.IO.Compression;
 
 namespace Quillmark.Engine.Assets.Gltf;
@@ -8,7 +9,8 @@ namespace Quillmark.Engine.Assets.Gltf;
 /// main thread takes a template's arrays when it loads it, decoding it itself when no worker has
 /// started on it yet, and builds the objects. Arrays nobody has taken yet are held weakly, so a bundle
 /// whose templates are mostly never loaded does not keep them all: the collector may let them go,
-/// and a template loaded after that is decoded on the loading thread.
+/// and a template loaded after that is decoded on the loading thread. Templates asked for first
+/// (<see cref="Prefer"/>) are about to be loaded: their arrays are held until taken.
 /// </summary>
 internal sealed class TemplateDecodeQueue
 {
@@ -20,6 +22,9 @@ internal sealed class TemplateDecodeQueue
     private readonly Dictionary<string, int> _indexOf;
     private readonly int[] _states;
     private readonly TaskCompletionSource<WeakReference<DecodedTemplate>>?[] _results;
+    private readonly ConcurrentQueue<int> _preferred = new();
+    private readonly bool[] _keep;
+    private readonly DecodedTemplate?[] _kept;
     private int _next;
     private volatile bool _stopped;
 
@@ -29,6 +34,8 @@ internal sealed class TemplateDecodeQueue
         _names = templateNames.ToArray();
         _indexOf = _names.Select((name, i) => (name, i)).ToDictionary(p => p.name, p => p.i, StringComparer.Ordinal);
         _states = new int[_names.Length];
+        _keep = new bool[_names.Length];
+        _kept = new DecodedTemplate?[_names.Length];
         _results = _names.Select(_ => new TaskCompletionSource<WeakReference<DecodedTemplate>>(TaskCreationOptions.RunContinuationsAsynchronously)).ToArray();
         int workers = Math.Min(_names.Length, WorkerCount);
         for (int i = 0; i < workers; i++) Task.Run(Work);
@@ -44,17 +51,35 @@ internal sealed class TemplateDecodeQueue
         bool workerHasIt = Interlocked.CompareExchange(ref _states[i], Taken, Pending) != Pending;
         TaskCompletionSource<WeakReference<DecodedTemplate>>? result = _results[i];
         _results[i] = null;
+        DecodedTemplate? decoded = null;
+        if (workerHasIt && result is not null) result.Task.GetAwaiter().GetResult().TryGetTarget(out decoded);
+        Volatile.Write(ref _kept[i], null);
         // A template taken before (its decoding failed then) or let go by the collector is decoded again here.
-        return workerHasIt && result is not null && result.Task.GetAwaiter().GetResult().TryGetTarget(out DecodedTemplate? decoded)
-            ? decoded
-            : DecodedTemplate.Decode(entry);
+        return decoded ?? DecodedTemplate.Decode(entry);
     }
+
+    /// <summary>Workers take <paramref name="entryNames"/> (of this bundle's templates) before the others not started yet.</summary>
+    public void Prefer(IEnumerable<string> entryNames)
+    {
+        foreach (string name in entryNames)
+        {
+            if (!_indexOf.TryGetValue(name, out int i)) continue;
+            Volatile.Write(ref _keep[i], true);
+            _preferred.Enqueue(i);
+        }
+    }
+
+    /// <summary>True when a worker has decoded <paramref name="entryName"/> and its arrays are still held, so taking it costs no decoding.</summary>
+    public bool IsDecoded(string entryName) =>
+        _indexOf.TryGetValue(entryName, out int i) && _results[i] is { Task.IsCompletedSuccessfully: true } result
+        && (Volatile.Read(ref _kept[i]) is not null || result.Task.Result.TryGetTarget(out _));
 
     /// <summary>Workers stop after the template they are on, and finished arrays are let go.</summary>
     public void Stop()
     {
         _stopped = true;
         Array.Clear(_results);
+        Array.Clear(_kept);
     }
 
     private void Work()
@@ -62,14 +87,16 @@ internal sealed class TemplateDecodeQueue
         using var archive = new ZipArchive(new MemoryStream(_data, writable: false), ZipArchiveMode.Read);
         while (!_stopped)
         {
-            int i = Interlocked.Increment(ref _next) - 1;
+            if (!_preferred.TryDequeue(out int i)) i = Interlocked.Increment(ref _next) - 1;
             if (i >= _names.Length) return;
             // Read before taking the slot: the main thread lets go of it only after its own attempt to take it.
             TaskCompletionSource<WeakReference<DecodedTemplate>>? result = Volatile.Read(ref _results[i]);
             if (Interlocked.CompareExchange(ref _states[i], Taken, Pending) != Pending) continue;
             try
             {
-                result?.TrySetResult(new WeakReference<DecodedTemplate>(DecodedTemplate.Decode(archive.GetEntry(_names[i])!)));
+                DecodedTemplate decoded = DecodedTemplate.Decode(archive.GetEntry(_names[i])!);
+                if (Volatile.Read(ref _keep[i]) && !_stopped) Volatile.Write(ref _kept[i], decoded);
+                result?.TrySetResult(new WeakReference<DecodedTemplate>(decoded));
             }
             catch (Exception ex) when (ex is not OutOfMemoryException)
             {
