@@ -133,6 +133,8 @@ public sealed class WizardWalk(FrameLoop loop, UiDriver driver, Action<string> s
     {
         Section section = Manager.AllSections[s];
         if (section.PageHasContentAndValidPageType(section.Pages[target])) return true;
+        BackToStart();
+        if (section.PageHasContentAndValidPageType(section.Pages[target])) return true;
         foreach ((int leadSection, int lead) in LeadingPages(s, target))
         {
             Section from = Manager.AllSections[leadSection];
@@ -147,6 +149,16 @@ public sealed class WizardWalk(FrameLoop loop, UiDriver driver, Action<string> s
             }
         }
         return false;
+    }
+
+    // Each detour starts from the start configuration: an earlier detour's choices (a recliner's comfort
+    // filters, say) can leave no body that a later page's choice could switch to.
+    private void BackToStart()
+    {
+        IEditHistory history = Scene.EditHistory;
+        if (!history.CanUndo) return;
+        while (history.CanUndo) history.Undo();
+        Settle(TryFrames);
     }
 
     // The loose cushion is chosen among the accessories; any other page follows from its own section's earlier pages.
