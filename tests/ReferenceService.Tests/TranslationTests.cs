@@ -38,6 +38,39 @@ public sealed class TranslationTests(ServiceFixture service) : IClassFixture<Ser
         Assert.Equal("Mirano", info.Text("modeldescription"));
     }
 
+    [Theory]
+    [InlineData("nl", "Verstelbare hoofdsteun", "Elektrisch verstelbare hoofdsteun", "Voor een lichaamslengte tot 1,65 m")]
+    [InlineData("en", "Adjustable headrest", "Electrically adjustable headrest", "For a body height up to 1.65 m")]
+    [InlineData("fr", "Têtière réglable", "Têtière à réglage électrique", "Pour une taille jusqu'à 1,65 m")]
+    [InlineData("de", "Verstellbare Kopfstütze", "Elektrisch verstellbare Kopfstütze", "Für eine Körpergröße bis 1,65 m")]
+    public async Task A_session_reads_the_comfort_features_in_its_language_and_the_sizes_by_their_own_names(string language, string feature, string featureInfo, string sizeInfo)
+    {
+        string session = await service.OpenSessionAsync("7924", ("language", language));
+
+        JsonObject info = await service.SessionActionAsync("getModelinfo", session, ("model", "7924"));
+
+        Assert.Equal((feature, featureInfo), (info.Text("filter4"), info.Text("filter4ex")));
+        Assert.Equal(("Mini", sizeInfo), (info.Text("filter1"), info.Text("filter1ex")));
+        Assert.Equal(["Mini", "Medi", "Maxi"], [info.Text("filter1"), info.Text("filter2"), info.Text("filter3")]);
+    }
+
+    [Fact]
+    public void Every_filter_name_but_a_size_and_every_filter_info_of_the_catalogue_is_given_in_english_french_and_german()
+    {
+        IEnumerable<string> texts = Seed.Models.Values.SelectMany(m => Enumerable.Range(1, 7).SelectMany(i => new[]
+            {
+                SeedFile.Text(m.Header, $"filter{i}_type") == "F" ? "" : SeedFile.Text(m.Header, $"filter{i}"),
+                SeedFile.Text(m.Header, $"filter{i}ex"),
+            }))
+            .Where(text => text.Length > 0)
+            .Distinct();
+
+        string[] untranslated = texts.Where(text => new[] { "en", "fr", "de" }.Any(language => !Seed.Translations.Has(text, language))).ToArray();
+
+        Assert.Contains("Lendensteun", texts);
+        Assert.Empty(untranslated);
+    }
+
     [Fact]
     public void Every_colour_group_and_element_name_of_the_catalogue_is_given_in_english_french_and_german()
     {

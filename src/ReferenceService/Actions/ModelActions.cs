@@ -8,6 +8,8 @@ namespace ReferenceService.Actions;
 public static class ModelActions
 {
     private const string FootRelation = "B";
+    private const int FilterCount = 7;
+    private const string SizeFilterType = "F";
 
     // The model's own texts a page or a panel shows; names of models stay as they are.
     private static readonly string[] HeaderTexts =
@@ -18,9 +20,10 @@ public static class ModelActions
         if (FindModel(request) is not { } model) return UnknownModel(request);
         JsonObject answer = Answer.Success();
         CatalogueTranslations translations = request.Service.Seed.Translations;
+        HashSet<string> shownTexts = ShownTexts(model.Header);
         foreach ((string key, JsonNode? value) in model.Header)
         {
-            answer[key] = HeaderTexts.Contains(key) && value is JsonValue text && text.TryGetValue(out string? words)
+            answer[key] = shownTexts.Contains(key) && value is JsonValue text && text.TryGetValue(out string? words)
                 ? translations.Translate(words, request.Session.Language)
                 : value?.DeepClone();
         }
@@ -56,6 +59,19 @@ public static class ModelActions
         JsonObject answer = Answer.Success();
         answer["A-elements"] = model.Corners.DeepClone();
         return answer;
+    }
+
+    // A size filter keeps its name: the configurator picks a recliner's relax foot by the size's name
+    // ("mini", "medi", "maxi"), so a translated name would leave the foot of the old size.
+    private static HashSet<string> ShownTexts(JsonObject header)
+    {
+        var keys = new HashSet<string>(HeaderTexts, StringComparer.Ordinal);
+        for (int i = 1; i <= FilterCount; i++)
+        {
+            keys.Add($"filter{i}ex");
+            if (SeedFile.Text(header, $"filter{i}_type") != SizeFilterType) keys.Add($"filter{i}");
+        }
+        return keys;
     }
 
     private static CatalogueModel? FindModel(ActionRequest request) => request.Service.Seed.FindModel(request.Arguments.Get("model"));

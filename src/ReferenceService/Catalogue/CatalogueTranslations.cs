@@ -3,8 +3,8 @@ using System.Text.Json.Nodes;
 namespace ReferenceService.Catalogue;
 
 /// <summary>
-/// The names of colours, colour groups and elements in the other languages, keyed by the seed's Dutch
-/// name. A name without a translation is answered as the seed has it.
+/// The names of colours, colour groups and elements, and a model's own texts, in the other languages,
+/// keyed by the seed's Dutch text. A text without a translation is answered as the seed has it.
 /// </summary>
 public sealed class CatalogueTranslations
 {

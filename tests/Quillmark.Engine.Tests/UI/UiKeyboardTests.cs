@@ -4,6 +4,7 @@ using Quillmark.Engine.Scene;
 using Quillmark.Engine.UI;
 using Quillmark.Engine.UI.Controls;
 using Quillmark.Engine.UI.Keyboard;
+using Quillmark.Engine.UI.Layout;
 
 namespace Quillmark.Engine.Tests.UI;
 
@@ -96,6 +97,27 @@ public class UiKeyboardTests
 
         Assert.Equal("Next", afterList);
         Assert.Equal("Item 2", _ui.Keyboard.Focused!.Owner.Name);
+    }
+
+    [Theory]
+    [InlineData("New,Item 1,Item 2,Item 3,Item 4", "Item 3")]
+    [InlineData("Item 1,Item 2,Item 4,Item 5", "Item 4")]
+    public void A_list_rebuilt_under_the_focus_keeps_it_on_the_same_item_else_on_the_nearest(string rebuilt, string focused)
+    {
+        UiScrollView list = _ui.List(_ui.Canvas, new Vector2(100, 100), 5);
+        _ui.Driver.StepFrames();
+        _ui.Driver.Press(Key.Tab);
+        _ui.Driver.Press(Key.Down);
+        _ui.Driver.Press(Key.Down);
+        Assert.Equal("Item 3", _ui.Keyboard.Focused!.Owner.Name);
+
+        SceneObject content = list.Content!.Owner;
+        foreach (Transform child in content.Transform.Children.ToArray()) _ui.World.DestroyNow(child.Owner);
+        foreach (string label in rebuilt.Split(',')) _ui.Button(content.GetComponent<UiRect>()!, label, Vector2.Zero).Owner.AddComponent<UiLayoutSize>().PreferredHeight = 40;
+        _ui.Driver.StepFrames();
+
+        Assert.Equal(focused, _ui.Keyboard.Focused?.Owner.Name);
+        Assert.NotNull(_ui.Keyboard.Ring);
     }
 
     [Fact]

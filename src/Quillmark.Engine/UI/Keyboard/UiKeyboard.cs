@@ -16,7 +16,8 @@ namespace Quillmark.Engine.UI.Keyboard;
 /// unless a pop-up is open, Escape to the topmost panel that takes it and last the app's view handlers.
 /// Keyboard focus is shown by a ring just outside the control; focus given by the pointer shows no ring.
 /// While the keyboard is in use, a panel that opens can have the focus start on its current choice
-/// (<see cref="FocusStartIn"/>); for a pointer user nothing moves.
+/// (<see cref="FocusStartIn"/>); for a pointer user nothing moves. When a list is rebuilt under the focus,
+/// the focus goes to the new item with the same label, else to the nearest one of that list.
 /// </summary>
 public sealed class UiKeyboard : Component
 {
@@ -25,6 +26,9 @@ public sealed class UiKeyboard : Component
     private readonly Dictionary<SceneObject, UiControl> _lastInGroup = new();
     private UiImage? _ring;
     private SceneObject? _startScope;
+    private SceneObject? _focusedList;
+    private UiText? _focusedLabel;
+    private PixelRect _focusedArea;
 
     public UiControl? Focused { get; private set; }
 
@@ -61,7 +65,11 @@ public sealed class UiKeyboard : Component
         Focused = control;
         IsRingShown = control is not null && showRing;
         if (control is null) return;
-        if (GroupOf(control) is { } group) _lastInGroup[group] = control;
+        SceneObject? group = GroupOf(control);
+        if (group is not null) _lastInGroup[group] = control;
+        _focusedList = group ?? control.Transform.Parent?.Owner;
+        _focusedLabel = control.Owner.GetComponentInChildren<UiText>();
+        _focusedArea = control.Rect?.Rect ?? default;
         if (control.Rect is { } rect) control.Owner.GetComponentInParent<UiScrollView>()?.ScrollIntoView(rect);
     }
 
@@ -113,6 +121,7 @@ public sealed class UiKeyboard : Component
 
     protected internal override void OnFrame()
     {
+        RefocusAfterRebuild();
         if (Focused is not null && !Focused.IsUsable) Focus(null);
         InputState input = World.Input;
         if (input.AnyKeyPressed)
@@ -124,6 +133,7 @@ public sealed class UiKeyboard : Component
 
     protected internal override void OnLateFrame()
     {
+        RefocusAfterRebuild();
         StartFocus();
         ShowRing();
     }
@@ -194,6 +204,37 @@ public sealed class UiKeyboard : Component
         List<UiControl> stops = TabStops().FindAll(s => s.Owner == scope || s.Transform.IsChildOf(scope.Transform));
         UiControl? choice = stops.Find(s => s is UiToggle { IsOn: true } && GroupOf(s) is not null);
         if ((choice ?? stops.FirstOrDefault()) is { } start) Focus(start);
+    }
+
+    // A page that lists its items anew after a choice destroys the focused item with the rest; without
+    // this a keyboard user would have to find the way back into the list after every choice.
+    private void RefocusAfterRebuild()
+    {
+        if (Focused is not { IsDestroyed: true }) return;
+        bool ringShown = IsRingShown;
+        string? label = _focusedLabel?.Text;
+        Vector2 from = _focusedArea.Center;
+        Focus(null);
+        if (_focusedList is not { IsDestroyed: false, ActiveInHierarchy: true } list) return;
+        UiLayout.RefreshAll(World);
+        UiControl? nearest = null;
+        float nearestDistance = float.PositiveInfinity;
+        foreach (UiControl other in Focusable(TopLayer()))
+        {
+            if (other.Owner != list && !other.Transform.IsChildOf(list.Transform)) continue;
+            if (!string.IsNullOrEmpty(label) && other.Owner.GetComponentInChildren<UiText>()?.Text == label)
+            {
+                nearest = other;
+                break;
+            }
+            float distance = Vector2.DistanceSquared(other.Rect!.Rect.Center, from);
+            if (distance < nearestDistance)
+            {
+                nearestDistance = distance;
+                nearest = other;
+            }
+        }
+        if (nearest is not null) Focus(nearest, ringShown);
     }
 
     private bool MoveWithinGroup(UiControl focused, Key key)
@@ -305,6 +346,7 @@ public sealed class UiKeyboard : Component
         ringObject.SetActive(true);
         float outset = RingGap + RingWidth;
         PixelRect area = rect.Rect;
+        _focusedArea = area;
         ringObject.GetComponent<UiRect>()!.Place(new Vector2(area.X - outset, area.Y - outset), new Vector2(area.Width + outset * 2f, area.Height + outset * 2f));
         _ring.Color = RingColor;
         _ring.OutlineWidth = RingWidth;
