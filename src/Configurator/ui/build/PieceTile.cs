@@ -18,7 +18,7 @@ public static class PieceTile
     public const float Width = Theme.Controls.ThumbnailSize;
     public const float Height = Theme.Controls.ThumbnailSize + CaptionHeight;
 
-    // Two lines of caption: a long name wraps instead of shrinking.
+    // Two lines of caption: a long name wraps, and shrinks only where it needs a third line.
     private const float CaptionHeight = 44f;
 
     /// <summary>A tile at the end of <paramref name="row"/>'s layout; <paramref name="thumbnail"/> null shows the hairline colour.</summary>
@@ -40,6 +40,7 @@ public static class PieceTile
         button.Colors = Theme.SecondaryButton;
         UiText label = UiBuild.Label(tile.Owner, "", Theme.Type.Caption, Theme.Colors.Text, UiTextAlignment.Top);
         label.Text = caption;
+        label.BestFit = true;
         label.Owner.GetComponent<UiRect>()!.Place(new Vector2(Theme.Space.XSmall / 2, size), new Vector2(size - Theme.Space.XSmall, Height - size - Theme.Space.XSmall / 2));
         return button;
     }
