@@ -77,13 +77,21 @@ public sealed class PriceManager : Component
         SceneController? scene = SceneController.Instance;
         if (scene is null) return;
         bool changed = false;
-        foreach (DisplayModel model in scene.AllModels)
+        // An index loop: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<DisplayModel> pieces = scene.AllModels;
+        for (int i = 0; i < pieces.Count; i++)
         {
-            if (model.IsPriceDirty && !model.SkipPriceAndCartQuery) changed = true;
-            model.IsPriceDirty = false;
+            if (pieces[i].IsPriceDirty && !pieces[i].SkipPriceAndCartQuery) changed = true;
+            pieces[i].IsPriceDirty = false;
         }
         if (scene.AllModels.Count == _priceLastModelCount && !changed) return;
         _priceLastModelCount = scene.AllModels.Count;
+        SendPriceQueries(scene);
+    }
+
+    // Apart from the check above, as the callbacks' captured ids would otherwise be allocated on every call.
+    private void SendPriceQueries(SceneController scene)
+    {
         _priceQueryResult = null;
         _familyPriceQueryResult = null;
         _lastSendPriceQueryID += QueryIDStep;

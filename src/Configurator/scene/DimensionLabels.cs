@@ -129,7 +129,7 @@ public sealed class DimensionLabels(SceneLayout layout, CornerGroups groups)
     {
         TotalDimensions?.Hide();
         List<DisplayModel> placed = layout.GetTempList();
-        placed.AddRange(layout.Pieces.Where(m => m.Type == ModelTypes.Main && m.BasketMode == BasketModes.Placed));
+        GatherMainPieces(placed, placedOnly: true);
         if (placed.Count != _selectionCount && SceneBounds.GetSofaBounds(placed, out Vector3 center, out Vector2 size)) TotalDimensions?.Set(true, center, size);
         layout.FreeTempList(placed);
     }
@@ -138,8 +138,8 @@ public sealed class DimensionLabels(SceneLayout layout, CornerGroups groups)
     {
         _topSnapshotTotalDimensions = template.World.Instantiate(template.Owner).GetComponent<DimensionPanel>()!;
         List<DisplayModel> mains = layout.GetTempList();
-        mains.AddRange(layout.Pieces.Where(m => m.Type == ModelTypes.Main));
-        if (mains.All(m => SceneBounds.GetSofaMinMax(m, out _, out _)) && SceneBounds.GetSofaBounds(mains, out Vector3 center, out Vector2 size))
+        GatherMainPieces(mains, placedOnly: false);
+        if (AllHaveBounds(mains) && SceneBounds.GetSofaBounds(mains, out Vector3 center, out Vector2 size))
         {
             _topSnapshotTotalDimensions.Transform.SetParent(canvas.Transform, keepWorldPose: false);
             _topSnapshotTotalDimensions.Set(true, center, size);
@@ -149,6 +149,26 @@ public sealed class DimensionLabels(SceneLayout layout, CornerGroups groups)
             _topSnapshotTotalDimensions.Hide();
         }
         layout.FreeTempList(mains);
+    }
+
+    // Index loops rather than LINQ: the total label gathers these every frame.
+    private void GatherMainPieces(List<DisplayModel> found, bool placedOnly)
+    {
+        IReadOnlyList<DisplayModel> pieces = layout.Pieces;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            DisplayModel piece = pieces[i];
+            if (piece.Type == ModelTypes.Main && (!placedOnly || piece.BasketMode == BasketModes.Placed)) found.Add(piece);
+        }
+    }
+
+    private static bool AllHaveBounds(List<DisplayModel> models)
+    {
+        for (int i = 0; i < models.Count; i++)
+        {
+            if (!SceneBounds.GetSofaMinMax(models[i], out _, out _)) return false;
+        }
+        return true;
     }
 
     private static float SignedYaw(float degrees)

@@ -35,6 +35,9 @@ public sealed class DimensionPanel : Component
     private static readonly Color LabelColor = new(0.18f, 0.18f, 0.2f);
 
     private UiRect _transform = null!;
+    // The sizes the labels read, so a label is formatted again only when its size changes.
+    private float _shownWidth = float.NaN;
+    private float _shownDepth = float.NaN;
 
     /// <summary>The width label, along x.</summary>
     public UiText TextX { get; private set; } = null!;
@@ -77,8 +80,15 @@ public sealed class DimensionPanel : Component
         _transform.AnchoredPosition = new Vector2(center.X, -center.Z) * pixelsPerMetre;
         _transform.SizeDelta = realSize * pixelsPerMetre;
         Vector2 shown = displaySize.X != 0f && displaySize.Y != 0f ? displaySize : realSize;
-        TextX.Text = FormatSize(shown.X);
-        TextY.Text = FormatSize(shown.Y);
+        ShowSize(TextX, shown.X, ref _shownWidth);
+        ShowSize(TextY, shown.Y, ref _shownDepth);
+    }
+
+    private static void ShowSize(UiText label, float metres, ref float shown)
+    {
+        if (metres == shown) return;
+        label.Text = FormatSize(metres);
+        shown = metres;
     }
 
     /// <summary>The outline as four strokes: the floor canvas fills outlined images, and a fill reads as a rug.</summary>

@@ -17,6 +17,10 @@ public static class SceneBounds
 
     private const float QuarterTurn = 90f;
 
+    // The widgets and the dimension labels measure pieces every frame; a kept list makes that garbage-free.
+    [ThreadStatic]
+    private static List<BoxCollider>? t_colliders;
+
     /// <summary>The bounds of one piece; false when it has no colliders (yet).</summary>
     public static bool GetSofaMinMax(DisplayModel model, out Vector3 min, out Vector3 max)
     {
@@ -24,14 +28,17 @@ public static class SceneBounds
         min = new Vector3(float.MaxValue);
         max = new Vector3(-float.MaxValue);
         bool hasCollider = false;
-        foreach (BoxCollider collider in model.Owner.GetComponentsInChildren<BoxCollider>())
+        List<BoxCollider> colliders = t_colliders ??= [];
+        model.Owner.GetComponentsInChildren(colliders);
+        for (int i = 0; i < colliders.Count; i++)
         {
-            if (!collider.Enabled) continue;
-            Bounds bounds = collider.WorldBounds;
+            if (!colliders[i].Enabled) continue;
+            Bounds bounds = colliders[i].WorldBounds;
             min = Vector3.Min(min, bounds.Min);
             max = Vector3.Max(max, bounds.Max);
             hasCollider = true;
         }
+        colliders.Clear();
         if (model.GetElement(NuboRelationType.Body) is { Width: > 0f, Depth: > 0f } body && CatalogueHalfExtents(model, body) is { } half)
         {
             Vector3 center = (min + max) * 0.5f;
@@ -48,9 +55,9 @@ public static class SceneBounds
         min = new Vector3(float.MaxValue);
         max = new Vector3(-float.MaxValue);
         bool any = false;
-        foreach (DisplayModel model in models)
+        for (int i = 0; i < models.Count; i++)
         {
-            if (!GetSofaMinMax(model, out Vector3 pieceMin, out Vector3 pieceMax)) continue;
+            if (!GetSofaMinMax(models[i], out Vector3 pieceMin, out Vector3 pieceMax)) continue;
             min = Vector3.Min(min, pieceMin);
             max = Vector3.Max(max, pieceMax);
             any = true;

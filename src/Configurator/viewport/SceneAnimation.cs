@@ -31,8 +31,11 @@ public sealed class SceneAnimation(SceneController scene) : IAnimationState
     {
         if (UIManager.Of(scene.World)?.Mode == UIModes.BasketEditor) return;
         AnimationState = progress;
-        foreach (DisplayModel piece in scene.AllModels)
+        // An index loop: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<DisplayModel> pieces = scene.AllModels;
+        for (int i = 0; i < pieces.Count; i++)
         {
+            DisplayModel piece = pieces[i];
             bool isCushion = piece.Type == ModelTypes.AccesoireCushions;
             if (isCushion ? updateCushion : updateRecliner) piece.UpdateAnimation(progress);
         }

@@ -27,6 +27,8 @@ public sealed class ViewportControlPanel : Component
     private float _animationProgress;
     private bool _showAnimSlider;
     private bool _hasAnimatedPiece;
+    // Asked every frame: a kept list gathers the animators without garbage.
+    private readonly List<Animator> _animators = [];
 
     public required UiSlider AnimationSlider { get; init; }
 
@@ -146,6 +148,17 @@ public sealed class ViewportControlPanel : Component
     }
 
     // Only a model whose pieces open has a slider to show.
-    private bool HasAnimatedPiece() =>
-        Scene?.AllModels.Any(piece => piece.Owner.GetComponentsInChildren<Animator>().Any(a => a.DefaultClip is not null)) ?? false;
+    private bool HasAnimatedPiece()
+    {
+        if (Scene is not { } scene) return false;
+        IReadOnlyList<DisplayModel> pieces = scene.AllModels;
+        for (int i = 0; i < pieces.Count; i++)
+        {
+            pieces[i].Owner.GetComponentsInChildren(_animators);
+            bool opens = _animators.Exists(a => a.DefaultClip is not null);
+            _animators.Clear();
+            if (opens) return true;
+        }
+        return false;
+    }
 }

@@ -122,6 +122,17 @@ public sealed class SceneObject
         return found;
     }
 
+    /// <summary>
+    /// Replaces the contents of <paramref name="results"/> with every component of type T on this object
+    /// and below it, depth first; a caller that keeps the list asks every frame without garbage.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     /// <summary>The first component of type T on this object or one of its ancestors.</summary>
     public T? GetComponentInParent<T>() where T : class
     {

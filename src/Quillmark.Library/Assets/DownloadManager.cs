@@ -91,16 +91,21 @@ public sealed class DownloadManager : Component
     private void UpdateProgress()
     {
         if (_totalDownloadTasks <= 0) return;
-        _progress = BatchProgress(_runningdownloadTasks.Select(t => (t.www?.Progress ?? 0f, t.size)), _qeueddownloadTasks.Select(t => t.size), _totalDownloadSize);
+        long outstanding = 0;
+        for (int i = 0; i < _runningdownloadTasks.Count; i++)
+        {
+            DownloadTask task = _runningdownloadTasks[i];
+            outstanding += Outstanding(task.www?.Progress ?? 0f, task.size);
+        }
+        for (int i = 0; i < _qeueddownloadTasks.Count; i++) outstanding += _qeueddownloadTasks[i].size;
+        _progress = BatchProgress(outstanding, _totalDownloadSize);
     }
 
-    /// <summary>Completion of a batch weighed by size: what running transfers still lack plus everything queued.</summary>
-    internal static float BatchProgress(IEnumerable<(float Progress, int Size)> running, IEnumerable<int> queuedSizes, int totalSize)
-    {
-        long outstanding = 0;
-        foreach ((float progress, int size) in running) outstanding += (int)(Math.Clamp(1f - progress, 0f, 1f) * size);
-        foreach (int size in queuedSizes) outstanding += size;
+    /// <summary>The bytes a transfer still lacks at <paramref name="progress"/> of an estimated <paramref name="size"/>.</summary>
+    internal static long Outstanding(float progress, int size) => (int)(Math.Clamp(1f - progress, 0f, 1f) * size);
+
+    /// <summary>Completion of a batch weighed by size, from what running transfers still lack plus everything queued.</summary>
+    internal static float BatchProgress(long outstanding, int totalSize) =>
         // A batch without size estimates would divide by zero and report NaN.
-        return totalSize == 0 ? 1f : Math.Clamp(1f - outstanding / (float)totalSize, 0f, 1f);
-    }
+        totalSize == 0 ? 1f : Math.Clamp(1f - outstanding / (float)totalSize, 0f, 1f);
 }

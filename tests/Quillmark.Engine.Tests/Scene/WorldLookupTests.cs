@@ -31,6 +31,24 @@ public class WorldLookupTests
     }
 
     [Fact]
+    public void A_kept_list_is_refilled_with_the_components_below_an_object()
+    {
+        var world = new HeadlessHost().World;
+        SceneObject root = world.CreateObject("root");
+        var own = root.AddComponent<Marker>();
+        SceneObject hidden = world.CreateObject("hidden", root.Transform);
+        var hiddenMarker = hidden.AddComponent<Marker>();
+        hidden.SetActive(false);
+        var kept = new List<Marker> { new() };
+
+        root.GetComponentsInChildren(kept);
+        Assert.Equal([own], kept);
+
+        root.GetComponentsInChildren(kept, includeInactive: true);
+        Assert.Equal([own, hiddenMarker], kept);
+    }
+
+    [Fact]
     public void Singleton_is_per_world_and_forgotten_when_destroyed()
     {
         var first = new HeadlessHost();

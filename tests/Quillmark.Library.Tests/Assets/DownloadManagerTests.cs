@@ -105,7 +105,7 @@ public sealed class DownloadManagerTests : IDisposable
     {
         int total = runningSize + queuedSize;
 
-        float progress = DownloadManager.BatchProgress([(runningProgress, runningSize)], [queuedSize], total);
+        float progress = DownloadManager.BatchProgress(DownloadManager.Outstanding(runningProgress, runningSize) + queuedSize, total);
 
         Assert.Equal(expected, progress, 4);
     }

@@ -13,6 +13,8 @@ public sealed class PricePanel : Component
 {
     private int _shownPriceID = int.MinValue;
     private string? _shownModelID;
+    // The count shown beside the cushion thumb, so its text is formatted again only when it changes.
+    private int? _shownCushionCount;
 
     public required UiText ModelName { get; init; }
 
@@ -75,7 +77,11 @@ public sealed class PricePanel : Component
     {
         CushionThumb.Owner.SetActive(visible);
         CushionCount.Owner.SetActive(visible && count > 1);
-        CushionCount.Text = $"{count}x";
+        if (count != _shownCushionCount)
+        {
+            CushionCount.Text = $"{count}x";
+            _shownCushionCount = count;
+        }
         if (visible && World.Single<SceneController>() is { FamilyNuboModel: { } family, SelectedFamilyModel: { } piece } scene
             && piece.GetElement(NuboRelationType.Body) is { } body)
         {

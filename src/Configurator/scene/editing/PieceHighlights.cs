@@ -11,6 +11,8 @@ public sealed class PieceHighlights
 {
     private DisplayModel? _hovered;
     private DisplayModel? _selected;
+    // Shown every frame: a kept list gathers the renderers without garbage.
+    private readonly List<Renderer> _renderers = [];
 
     public DisplayModel? Hovered => _hovered;
 
@@ -27,9 +29,11 @@ public sealed class PieceHighlights
 
     public void Clear() => Show(null, null);
 
-    private static void Paint(DisplayModel piece, RendererHighlight highlight)
+    private void Paint(DisplayModel piece, RendererHighlight highlight)
     {
         if (piece.Owner.IsDestroyed) return;
-        foreach (Renderer renderer in piece.Owner.GetComponentsInChildren<Renderer>(includeInactive: true)) renderer.Highlight = highlight;
+        piece.Owner.GetComponentsInChildren(_renderers, includeInactive: true);
+        for (int i = 0; i < _renderers.Count; i++) _renderers[i].Highlight = highlight;
+        _renderers.Clear();
     }
 }

@@ -115,7 +115,7 @@ public sealed partial class Widgets : Component
         }
         MakeTopButtonsOnce(model);
         TakeIconHeight(model);
-        _hideTimer = PointerButtons.Any(World.Input.IsHeld) ? _hideTimer + Time.Delta : 0f;
+        _hideTimer = IsPointerHeld() ? _hideTimer + Time.Delta : 0f;
         Camera? camera = ViewportCamera.Instance?.Camera;
         if (camera is null || Scene?.State != SceneStates.ViewingModel || _hideTimer >= timeToHideAfterCameraDrag)
         {
@@ -183,6 +183,15 @@ public sealed partial class Widgets : Component
             int anchorIndex = i;
             if (Make(WidgetTemplates.AddLeftButton, canvas, () => OnAddTopButton(anchorIndex)) is { } button) _topButtons.Add(button);
         }
+    }
+
+    private bool IsPointerHeld()
+    {
+        foreach (PointerButton button in PointerButtons)
+        {
+            if (World.Input.IsHeld(button)) return true;
+        }
+        return false;
     }
 
     // Colliders arrive a frame after the piece's objects and change with its elements and pose, so the
