@@ -53,7 +53,12 @@ public sealed class UiPointerEvents : Component
     private void UpdateHover(UiHit? hit, InputState input)
     {
         SceneObject? hovered = Receiver<IPointerHover>(hit);
-        if (hovered == _hovered) return;
+        if (hovered != _hovered) ChangeHover(hovered, hit, input);
+    }
+
+    // Apart from the check above, so the state its callbacks capture is made only when the hover changes.
+    private void ChangeHover(SceneObject? hovered, UiHit? hit, InputState input)
+    {
         var pointer = new UiPointerEvent(input.PointerPosition, PointerButton.Left, hit);
         if (_hovered is not null) Send<IPointerHover>(_hovered, r => r.OnPointerExit(pointer));
         _hovered = hovered;
