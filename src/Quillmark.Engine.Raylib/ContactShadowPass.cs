@@ -55,13 +55,7 @@ internal sealed unsafe class ContactShadowPass : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.SetBlendFactors(BlendFactorOne, BlendFactorOne, MinimumBlend);
         BeginBlendMode(BlendMode.Custom);
-        foreach (Renderer renderer in renderers)
-        {
-            if (!renderer.CastsShadows) continue;
-            EngineMesh mesh = renderer.MeshToDraw!;
-            Matrix4x4 model = GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld));
-            foreach (GpuPart part in gpuMeshOf(mesh).Parts) DrawMesh(part.Mesh, _casterMaterial, model);
-        }
+        ShadowCasters.Draw(renderers, gpuMeshOf, _casterMaterial);
         EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();

@@ -75,13 +75,7 @@ internal sealed unsafe class KeyShadowPass : IDisposable
     public void DrawCasters(List<Renderer> renderers, Func<EngineMesh, GpuMesh> gpuMeshOf)
     {
         Rlgl.SetCullFace(CullBackFaces);
-        foreach (Renderer renderer in renderers)
-        {
-            if (!renderer.CastsShadows) continue;
-            EngineMesh mesh = renderer.MeshToDraw!;
-            Matrix4x4 model = GlFrame.ToRaylib(GlFrame.Model(renderer.MeshToWorld));
-            foreach (GpuPart part in gpuMeshOf(mesh).Parts) DrawMesh(part.Mesh, _casterMaterial, model);
-        }
+        ShadowCasters.Draw(renderers, gpuMeshOf, _casterMaterial);
     }
 
     public void Dispose()

@@ -103,8 +103,7 @@ public sealed class AssetBundle
     }
 
     /// <summary>True when the bundle holds an asset of that name, with or without its suffix.</summary>
-    public bool Contains(string name) =>
-        _entries.ContainsKey(name) || AssetKind.All.Any(k => k.Suffixes.Any(s => _entries.ContainsKey(name + s)));
+    public bool Contains(string name) => HasName(_entries, name);
 
     /// <summary>Has the workers decode these templates (names with their suffix) before the rest.</summary>
     public void PreferDecoding(IEnumerable<string> templateNames) => _decoding.Prefer(templateNames);
@@ -113,8 +112,11 @@ public sealed class AssetBundle
     public bool IsDecoded(string templateName) => !IsUnloaded && _decoding.IsDecoded(templateName);
 
     /// <summary>True when the asset of that name, with or without its suffix, has been loaded and is held.</summary>
-    public bool IsLoaded(string name) =>
-        _loaded.ContainsKey(name) || AssetKind.All.Any(k => k.Suffixes.Any(s => _loaded.ContainsKey(name + s)));
+    public bool IsLoaded(string name) => HasName(_loaded, name);
+
+    // An asset is named with or without its kind's suffix.
+    private static bool HasName<T>(Dictionary<string, T> assets, string name) =>
+        assets.ContainsKey(name) || AssetKind.All.Any(k => k.Suffixes.Any(s => assets.ContainsKey(name + s)));
 
     /// <summary>
     /// The asset of that name as a <typeparamref name="T"/> (<see cref="SceneObject"/>, <see cref="Material"/>,
