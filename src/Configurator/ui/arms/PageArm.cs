@@ -8,9 +8,7 @@ namespace NuboConfigurator.Consumer;
 /// <summary>The arm of the selected piece, among the arms that go with its leg; a fitted RAL arm marks its base arm.</summary>
 public sealed class PageArm : ChoicePage
 {
-    private readonly List<UiToggle> _choices = new();
-    private readonly List<NuboElement> _options = new();
-    private readonly List<int> _optionIndex = new();
+    private readonly RelationOptions _options = new();
     private ChoiceList _list = null!;
 
     public override void BuildBody(SceneObject body) => _list = ChoiceList.Column(body);
@@ -49,19 +47,15 @@ public sealed class PageArm : ChoicePage
             ComfortItem item = ComfortItem.Create(_list.Container, _list.Group);
             item.Text = GetDescription(model, arm);
             item.Toggle.SetIsOnWithoutNotify(current is not null && (current.ElementId == arm.ElementId || current.RalBaseElementID == arm.ElementId));
-            _options.Add(arm);
-            _optionIndex.Add(i);
-            _choices.Add(item.Toggle);
+            _options.Add(item.Toggle, arm, i);
         }
-        foreach (UiToggle toggle in _choices) toggle.ValueChanged.Add(OnToggleValueChanged);
+        _options.ListenToAll(OnToggleValueChanged);
     }
 
     public void ClearGroup()
     {
         _list.Clear();
-        _choices.Clear();
         _options.Clear();
-        _optionIndex.Clear();
     }
 
     /// <summary>A Varek arm reads high or low; another its description, with a note where RAL colours exist.</summary>
@@ -74,8 +68,8 @@ public sealed class PageArm : ChoicePage
 
     public void OnToggleValueChanged(bool value)
     {
-        if (!value || FirstOn(_choices) is not (>= 0 and var index)) return;
-        SetOption(_optionIndex[index], _options[index]);
+        if (!value || _options.Chosen() is not { } chosen) return;
+        SetOption(chosen.OrderIndex, chosen.Element);
     }
 
     public void SetOption(int optionIndex, NuboElement option) => OnOptionConfirmed(MustApplyToAllElements, optionIndex, option);

@@ -8,9 +8,7 @@ namespace NuboConfigurator.Consumer;
 /// <summary>The RAL colour of the fitted arm: its base arm and every RAL variant of it, as swatch tiles.</summary>
 public sealed class PageArmRAL : ChoicePage
 {
-    private readonly List<UiToggle> _choices = new();
-    private readonly List<NuboElement> _options = new();
-    private readonly List<int> _optionIndex = new();
+    private readonly RelationOptions _options = new();
     private UiText _info = null!;
     private ChoiceList _list = null!;
 
@@ -60,11 +58,9 @@ public sealed class PageArmRAL : ChoicePage
                 if (!IsElementSupported(model, arm, leg, current)) continue;
                 LegItem item = LegItem.Create(_list, Described(arm), scene.GetRALThumb(arm.RalMaterialID) ?? scene.MissingThumb);
                 item.Toggle.SetIsOnWithoutNotify(arm.ElementId == current?.ElementId);
-                _options.Add(arm);
-                _optionIndex.Add(i);
-                _choices.Add(item.Toggle);
+                _options.Add(item.Toggle, arm, i);
             }
-            foreach (UiToggle toggle in _choices) toggle.ValueChanged.Add(OnToggleValueChanged);
+            _options.ListenToAll(OnToggleValueChanged);
         }
         UpdateInformation();
     }
@@ -72,17 +68,15 @@ public sealed class PageArmRAL : ChoicePage
     public void ClearGroup()
     {
         _list.Clear();
-        _choices.Clear();
         _options.Clear();
-        _optionIndex.Clear();
     }
 
     public void UpdateInformation() => _info.Text = Scene?.SelectedModel?.GetAttachedElement(NuboRelationType.Arm)?.Description ?? "";
 
     public void OnToggleValueChanged(bool value)
     {
-        if (!value || FirstOn(_choices) is not (>= 0 and var index)) return;
-        SetOption(_optionIndex[index], _options[index]);
+        if (!value || _options.Chosen() is not { } chosen) return;
+        SetOption(chosen.OrderIndex, chosen.Element);
     }
 
     public void SetOption(int optionIndex, NuboElement option) => OnOptionConfirmed(MustApplyToAllElements, optionIndex, option);

@@ -13,9 +13,7 @@ namespace NuboConfigurator.Consumer;
 /// </summary>
 public sealed class PageLeg : ChoicePage
 {
-    private readonly List<UiToggle> _choices = new();
-    private readonly List<NuboElement> _options = new();
-    private readonly List<int> _optionIndex = new();
+    private readonly RelationOptions _options = new();
     private LocalizedText? _title;
     private UiText _info = null!;
     private ChoiceList _list = null!;
@@ -88,11 +86,9 @@ public sealed class PageLeg : ChoicePage
                 if (!Supports(piece, model, foot)) continue;
                 LegItem item = LegItem.Create(_list, Described(foot), Thumb(scene, model, foot) ?? scene.MissingThumb);
                 item.Toggle.SetIsOnWithoutNotify(IsChosen(foot, current));
-                _options.Add(foot);
-                _optionIndex.Add(i);
-                _choices.Add(item.Toggle);
+                _options.Add(item.Toggle, foot, i);
             }
-            foreach (UiToggle toggle in _choices) toggle.ValueChanged.Add(OnToggleValueChanged);
+            _options.ListenToAll(OnToggleValueChanged);
         }
         UpdateInformation();
     }
@@ -112,9 +108,7 @@ public sealed class PageLeg : ChoicePage
     public void ClearGroup()
     {
         _list.Clear();
-        _choices.Clear();
         _options.Clear();
-        _optionIndex.Clear();
     }
 
     public void UpdateInformation()
@@ -126,8 +120,8 @@ public sealed class PageLeg : ChoicePage
 
     public void OnToggleValueChanged(bool value)
     {
-        if (!value || FirstOn(_choices) is not (>= 0 and var index)) return;
-        SetOption(_optionIndex[index], _options[index]);
+        if (!value || _options.Chosen() is not { } chosen) return;
+        SetOption(chosen.OrderIndex, chosen.Element);
     }
 
     public void SetOption(int optionIndex, NuboElement option) => OnOptionConfirmed(MustApplyToAllElements, optionIndex, option);

@@ -9,9 +9,7 @@ public sealed class PageLegHeights : ChoicePage
 {
     private const string CentimetreSuffix = "cm";
 
-    private readonly List<UiToggle> _choices = new();
-    private readonly List<NuboElement> _options = new();
-    private readonly List<int> _optionIndex = new();
+    private readonly RelationOptions _options = new();
     private ChoiceList _list = null!;
 
     public override void BuildBody(SceneObject body) => _list = ChoiceList.Column(body);
@@ -48,25 +46,21 @@ public sealed class PageLegHeights : ChoicePage
             ComfortItem item = ComfortItem.Create(_list.Container, _list.Group);
             item.Text = Label(leg);
             item.Toggle.SetIsOnWithoutNotify(leg == current);
-            _options.Add(leg);
-            _optionIndex.Add(i);
-            _choices.Add(item.Toggle);
+            _options.Add(item.Toggle, leg, i);
         }
-        foreach (UiToggle toggle in _choices) toggle.ValueChanged.Add(OnToggleValueChanged);
+        _options.ListenToAll(OnToggleValueChanged);
     }
 
     public void ClearGroup()
     {
         _list.Clear();
-        _choices.Clear();
         _options.Clear();
-        _optionIndex.Clear();
     }
 
     public void OnToggleValueChanged(bool value)
     {
-        if (!value || FirstOn(_choices) is not (>= 0 and var index)) return;
-        SetOption(_optionIndex[index], _options[index]);
+        if (!value || _options.Chosen() is not { } chosen) return;
+        SetOption(chosen.OrderIndex, chosen.Element);
     }
 
     public void SetOption(int optionIndex, NuboElement option) => OnOptionConfirmed(MustApplyToAllElements, optionIndex, option);
